@@ -1,0 +1,60 @@
+using System.Text;
+
+namespace Lanesplitter.Engine.Diagnostics;
+
+/// <summary>
+/// The game's diagnostic log: free-text lines written to a file in the data folder and, when verbose,
+/// to the console. Never shown to the player.
+/// </summary>
+public sealed class Log : IDisposable
+{
+    readonly StreamWriter? _file;
+    readonly bool _verbose;
+    readonly object _gate = new();
+
+    public Log(string? filePath, bool verbose)
+    {
+        _verbose = verbose;
+        if (filePath is null) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
+            _file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.Read), new UTF8Encoding(false));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot open the log file {filePath}: {e.Message}");
+        }
+    }
+
+    /// <summary>Every line written, newest last; kept for tests and the report (bounded).</summary>
+    public IReadOnlyList<string> Recent => _recent;
+    readonly List<string> _recent = new();
+    const int RecentLimit = 500;
+
+    public void Info(string message) => Write("info", message);
+    public void Warn(string message) => Write("warn", message);
+    public void Error(string message) => Write("error", message);
+
+    void Write(string level, string message)
+    {
+        lock (_gate)
+        {
+            if (_recent.Count == RecentLimit) _recent.RemoveAt(0);
+            _recent.Add($"{level}: {message}");
+            if (_file is not null)
+            {
+                _file.Write(DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ"));
+                _file.Write(' ');
+                _file.Write(level);
+                _file.Write(' ');
+                _file.WriteLine(message);
+            }
+            if (_verbose) (level == "info" ? Console.Out : Console.Error).WriteLine($"[{level}] {message}");
+        }
+    }
+
+    public void Flush() { lock (_gate) _file?.Flush(); }
+
+    public void Dispose() { lock (_gate) _file?.Dispose(); }
+}

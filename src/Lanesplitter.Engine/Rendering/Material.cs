@@ -1,0 +1,45 @@
+namespace Lanesplitter.Engine.Rendering;
+
+/// <summary>Surface look: base colour, emission, an optional texture and named properties ("_MainColor").</summary>
+public sealed class Material
+{
+    readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
+    readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+
+    public Material(Color color) => Color = color;
+    public Material() : this(Color.White) { }
+
+    public string Name { get; set; } = "Material";
+    public Color Color { get; set; }
+    /// <summary>Light the surface gives off regardless of lighting (neon, lamps, brake lights).</summary>
+    public Color Emission { get; set; } = Color.Black;
+    public Texture? MainTexture { get; set; }
+    /// <summary>Drawn without lighting or fog (skies, glowing signs).</summary>
+    public bool Unlit { get; set; }
+    /// <summary>Blended by its colour's alpha, drawn after opaque surfaces.</summary>
+    public bool Transparent { get; set; }
+
+    public void SetColor(string name, Color value) { if (name == "_Color") Color = value; else _colors[name] = value; }
+    public Color GetColor(string name) => name == "_Color" ? Color : _colors.TryGetValue(name, out var c) ? c : Color.Black;
+    public bool HasColor(string name) => name == "_Color" || _colors.ContainsKey(name);
+    public void SetFloat(string name, float value) => _floats[name] = value;
+    public float GetFloat(string name) => _floats.TryGetValue(name, out var f) ? f : 0f;
+
+    public Material Clone()
+    {
+        var m = new Material(Color) { Name = Name, Emission = Emission, MainTexture = MainTexture, Unlit = Unlit, Transparent = Transparent };
+        foreach (var kv in _colors) m._colors[kv.Key] = kv.Value;
+        foreach (var kv in _floats) m._floats[kv.Key] = kv.Value;
+        return m;
+    }
+}
+
+/// <summary>An RGBA picture in memory (row 0 at the top); the renderer uploads it on first use.</summary>
+public sealed class Texture(int width, int height, byte[] rgba)
+{
+    public int Width { get; } = width;
+    public int Height { get; } = height;
+    public byte[] Rgba { get; } = rgba;
+    public int Version { get; private set; }
+    public void MarkChanged() => Version++;
+}

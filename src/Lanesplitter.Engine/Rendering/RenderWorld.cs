@@ -1,0 +1,53 @@
+namespace Lanesplitter.Engine.Rendering;
+
+/// <summary>A sky: a vertical gradient with an optional sun glow, drawn behind everything.</summary>
+public sealed class SkyMaterial
+{
+    public string Name { get; set; } = "Sky";
+    public Color Top { get; set; } = new(0.25f, 0.45f, 0.85f);
+    public Color Horizon { get; set; } = new(0.75f, 0.85f, 0.95f);
+    public Color Bottom { get; set; } = new(0.35f, 0.4f, 0.35f);
+    public Color SunColor { get; set; } = new(1f, 0.95f, 0.8f);
+    public float SunSize { get; set; }
+}
+
+/// <summary>Scene-wide look: sky, ambient light and distance fog.</summary>
+public sealed class RenderSettings
+{
+    public SkyMaterial? Sky { get; set; } = new();
+    /// <summary>Ambient light from above; the ground colour lights surfaces facing down.</summary>
+    public Color AmbientSkyColor { get; set; } = new(0.5f, 0.5f, 0.55f);
+    public Color AmbientGroundColor { get; set; } = new(0.25f, 0.22f, 0.2f);
+    public bool Fog { get; set; }
+    public Color FogColor { get; set; } = new(0.7f, 0.75f, 0.8f);
+    public float FogStart { get; set; } = 50f;
+    public float FogEnd { get; set; } = 300f;
+
+    public void Reset()
+    {
+        var d = new RenderSettings();
+        Sky = d.Sky; AmbientSkyColor = d.AmbientSkyColor; AmbientGroundColor = d.AmbientGroundColor;
+        Fog = d.Fog; FogColor = d.FogColor; FogStart = d.FogStart; FogEnd = d.FogEnd;
+    }
+}
+
+/// <summary>Everything the renderer reads each frame.</summary>
+public sealed class RenderWorld
+{
+    public RenderSettings Settings { get; } = new();
+    public List<MeshRenderer> Renderers { get; } = new(1024);
+    public List<Light> Lights { get; } = new();
+    public List<Camera> Cameras { get; } = new();
+
+    /// <summary>The enabled camera with the highest depth, or null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in Cameras)
+                if (c.IsLive && (best is null || c.Depth >= best.Depth)) best = c;
+            return best;
+        }
+    }
+}
