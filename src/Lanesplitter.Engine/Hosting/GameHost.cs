@@ -29,7 +29,7 @@ public class GameHost
         var time = w.Time;
 
         time.BeginFrame(unscaledDelta);
-        w.Input.BeginFrame();                       // 1
+        w.Input.BeginFrame(unscaledDelta);           // 1
         w.Lifecycle.RunStarts();                    // 2
         while (time.NextFixedStep())                // 3
         {

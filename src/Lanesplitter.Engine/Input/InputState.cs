@@ -1,12 +1,132 @@
+using System.Numerics;
+
 namespace Lanesplitter.Engine.Input;
 
-// PLACEHOLDER (input helper completes): the input a frame sees, sampled at the frame's start.
-public interface IInputBackend { }
-public sealed class ScriptedInput : IInputBackend { }
-
+/// <summary>
+/// What behaviours read of the input in a frame: keys with edges, the named axes "Horizontal" and
+/// "Vertical", named buttons, pointer touches (the mouse is finger 0), the back key, tilt and gamepad.
+/// </summary>
 public sealed class InputState
 {
+    public const float AxisSensitivity = 3f;
+    public const float PadDeadZone = 0.2f;
+
+    InputFrame _now = new(), _before = new();
+    float _horizontal, _vertical;
+    readonly Touch[] _touches = new Touch[1];
+    int _touchCount;
+    Vector2 _lastPointer;
+
     public InputState(IInputBackend backend) => Backend = backend;
+
     public IInputBackend Backend { get; }
-    internal void BeginFrame() { }
+    public InputFrame Current => _now;
+
+    internal void BeginFrame(float unscaledDelta)
+    {
+        (_before, _now) = (_now, _before);
+        Backend.Sample(_now);
+        _horizontal = Smooth(_horizontal, GetAxisRaw("Horizontal"), unscaledDelta);
+        _vertical = Smooth(_vertical, GetAxisRaw("Vertical"), unscaledDelta);
+        UpdateMouseTouch();
+    }
+
+    static float Smooth(float current, float target, float dt)
+    {
+        if (target != 0f && MathF.Sign(target) != MathF.Sign(current) && current != 0f) current = 0f; // snap on reversal
+        return Mathx.MoveTowards(current, target, AxisSensitivity * dt);
+    }
+
+    void UpdateMouseTouch()
+    {
+        bool down = _now.MouseButtons[(int)MouseButton.Left], was = _before.MouseButtons[(int)MouseButton.Left];
+        var pos = _now.MousePosition;
+        var delta = pos - _lastPointer;
+        _touchCount = 0;
+        if (down || was)
+        {
+            var phase = down && !was ? TouchPhase.Began
+                : !down ? TouchPhase.Ended
+                : delta.LengthSquared() > 0 ? TouchPhase.Moved : TouchPhase.Stationary;
+            _touches[0] = new Touch(0, pos, phase == TouchPhase.Began ? Vector2.Zero : delta, phase);
+            _touchCount = 1;
+        }
+        _lastPointer = pos;
+    }
+
+    // ---- keys ---------------------------------------------------------------------------
+    public bool GetKey(Key key) => _now.Keys[(int)key];
+    public bool GetKeyDown(Key key) => _now.Keys[(int)key] && !_before.Keys[(int)key];
+    public bool GetKeyUp(Key key) => !_now.Keys[(int)key] && _before.Keys[(int)key];
+    /// <summary>Pressed this frame, or auto-repeating while held (text editing).</summary>
+    public bool GetKeyDownOrRepeat(Key key) => GetKeyDown(key) || _now.Repeats[(int)key];
+    public IReadOnlyList<char> TypedCharacters => _now.Typed;
+    public bool AnyShift => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
+    public bool AnyControl => GetKey(Key.LeftControl) || GetKey(Key.RightControl);
+
+    // ---- named axes and buttons ----------------------------------------------------------
+    /// <summary>"Horizontal" (A/D, arrows, left stick X) or "Vertical" (W/S, arrows, left stick Y), eased, -1..1.</summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Horizontal" => PadOr(_horizontal, GamepadAxis.LeftX),
+        "Vertical" => PadOr(_vertical, GamepadAxis.LeftY),
+        _ => 0f,
+    };
+
+    float PadOr(float keys, GamepadAxis axis)
+    {
+        float pad = GetPadAxis(axis);
+        return MathF.Abs(pad) > MathF.Abs(keys) ? pad : keys;
+    }
+
+    public float GetAxisRaw(string name) => name switch
+    {
+        "Horizontal" => Dir(Key.D, Key.Right, Key.A, Key.Left, GamepadButton.DpadRight, GamepadButton.DpadLeft),
+        "Vertical" => Dir(Key.W, Key.Up, Key.S, Key.Down, GamepadButton.DpadUp, GamepadButton.DpadDown),
+        _ => 0f,
+    };
+
+    float Dir(Key pos1, Key pos2, Key neg1, Key neg2, GamepadButton padPos, GamepadButton padNeg)
+    {
+        float v = 0f;
+        if (GetKey(pos1) || GetKey(pos2) || GetPadButton(padPos)) v += 1f;
+        if (GetKey(neg1) || GetKey(neg2) || GetPadButton(padNeg)) v -= 1f;
+        return v;
+    }
+
+    /// <summary>Named buttons: "Jump" (Ctrl, pad West: the handbrake), "Fire1" (Space, pad right trigger), "Boost" (Shift, pad South).</summary>
+    public bool GetButton(string name) => name switch
+    {
+        "Jump" => AnyControl || GetPadButton(GamepadButton.West),
+        "Fire1" => GetKey(Key.Space) || GetPadButton(GamepadButton.RightTrigger) || GetPadAxis(GamepadAxis.RightTrigger) > 0.5f,
+        "Boost" => AnyShift || GetPadButton(GamepadButton.South),
+        _ => false,
+    };
+
+    /// <summary>The back key: Escape, or the pad's Back or East button, pressed this frame.</summary>
+    public bool BackPressed => GetKeyDown(Key.Escape) || PadDown(GamepadButton.Back) || PadDown(GamepadButton.East);
+
+    // ---- pointer -------------------------------------------------------------------------
+    public int TouchCount => _touchCount;
+    public Touch GetTouch(int index) => index >= 0 && index < _touchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
+    public Vector2 MousePosition => _now.MousePosition;
+    public bool GetMouseButton(MouseButton b) => _now.MouseButtons[(int)b];
+    public bool GetMouseButtonDown(MouseButton b) => _now.MouseButtons[(int)b] && !_before.MouseButtons[(int)b];
+    public bool GetMouseButtonUp(MouseButton b) => !_now.MouseButtons[(int)b] && _before.MouseButtons[(int)b];
+    public float MouseWheel => _now.MouseWheel;
+    public Vector2 ScreenSize => _now.ScreenSize;
+
+    // ---- tilt and gamepad ----------------------------------------------------------------
+    /// <summary>Tilt reading in g: X is the sideways lean (right positive).</summary>
+    public Vector3 Acceleration => _now.Acceleration;
+    public bool GamepadConnected => _now.PadConnected;
+    public bool GetPadButton(GamepadButton b) => _now.PadConnected && _now.PadButtons[(int)b];
+    public bool PadDown(GamepadButton b) => GetPadButton(b) && !_before.PadButtons[(int)b];
+
+    public float GetPadAxis(GamepadAxis a)
+    {
+        if (!_now.PadConnected) return 0f;
+        float v = _now.PadAxes[(int)a];
+        return MathF.Abs(v) < PadDeadZone ? 0f : v;
+    }
 }
