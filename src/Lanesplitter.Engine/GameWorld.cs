@@ -41,7 +41,7 @@ public sealed class GameWorld
         Time = new Clock();
         Random = new GameRandom(options.Seed);
         Prefs = options.Prefs ?? PrefsStore.InMemory();
-        Platform = options.Platform ?? new HeadlessPlatform();
+        Platform = options.Platform ?? new HeadlessPlatform(Log);
         Ads = options.Ads ?? new SilentAdService();
         Input = new InputState(options.Input ?? new ScriptedInput());
         Audio = new AudioSystem(this, options.Audio ?? new SilentAudioBackend());

@@ -1,18 +1,254 @@
+using System.Runtime.InteropServices;
+using System.Text.Json;
+using Lanesplitter.Engine.Diagnostics;
+
 namespace Lanesplitter.Engine.Storage;
 
-// PLACEHOLDER (storage helper replaces this file): the saved key-value store of ints and strings.
+/// <summary>
+/// The saved key-value store of ints and strings. Reads of a missing key give 0 or "", writes are seen
+/// by the next read at once. A key holds one type: writing an int under a string key replaces it.
+/// On disk it is one file, prefs.json in the data folder, replaced atomically (temporary file in the same
+/// folder, flushed to disk, renamed over) at most once per frame when something changed, and on exit.
+/// </summary>
 public sealed class PrefsStore
 {
-    readonly Dictionary<string, int> _ints = new();
-    readonly Dictionary<string, string> _strings = new();
+    public const string FileName = "prefs.json";
+    const int FileVersion = 1;
+    const int RetryFrames = 120;
 
-    public static PrefsStore InMemory() => new();
+    readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    readonly string? _path;
+    readonly Log? _log;
+    bool _dirty;
+    bool _lastSaveFailed;
+    int _retryCountdown;
+
+    PrefsStore(string? path, Log? log)
+    {
+        _path = path;
+        _log = log;
+    }
+
+    /// <summary>A store that lives only as long as the process: for tests and headless runs.</summary>
+    public static PrefsStore InMemory() => new(null, null);
+
+    /// <summary>Opens the store kept in <paramref name="dataFolder"/>, creating the folder when needed.</summary>
+    public static PrefsStore Open(string dataFolder, Log log)
+    {
+        var store = new PrefsStore(Path.Combine(Path.GetFullPath(dataFolder), FileName), log);
+        store.Load();
+        return store;
+    }
+
+    public string? FilePath => _path;
+    /// <summary>True while a change waits to be written.</summary>
+    public bool IsDirty => _dirty;
 
     public int GetInt(string key) => _ints.TryGetValue(key, out var v) ? v : 0;
-    public void SetInt(string key, int value) => _ints[key] = value;
     public string GetString(string key) => _strings.TryGetValue(key, out var v) ? v : "";
-    public void SetString(string key, string value) => _strings[key] = value;
     public bool HasKey(string key) => _ints.ContainsKey(key) || _strings.ContainsKey(key);
-    public void FlushIfDirty() { }
-    public void Flush() { }
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ref int slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_ints, key, out bool existed);
+        if (existed && slot == value) return;
+        slot = value;
+        _strings.Remove(key);
+        _dirty = true;
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        value ??= "";
+        ref string? slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_strings, key, out bool existed);
+        if (existed && slot == value) return;
+        slot = value;
+        _ints.Remove(key);
+        _dirty = true;
+    }
+
+    /// <summary>Called by the host at the end of every frame: writes the file when something changed.</summary>
+    public void FlushIfDirty()
+    {
+        if (!_dirty) return;
+        if (_retryCountdown > 0) { _retryCountdown--; return; }
+        Save();
+    }
+
+    /// <summary>Writes pending changes now; called when the program quits.</summary>
+    public void Flush()
+    {
+        if (_dirty) Save();
+    }
+
+    // ---- writing -------------------------------------------------------------------------
+
+    void Save()
+    {
+        if (_path is null) { _dirty = false; return; }
+        string temp = _path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                WriteJson(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, _path, overwrite: true);
+            _dirty = false;
+            if (_lastSaveFailed) _log?.Info($"Saved data written to {_path} again.");
+            _lastSaveFailed = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Keep the values in memory and try again later; log a failing streak once.
+            if (!_lastSaveFailed) _log?.Error($"Could not write saved data to {_path}: {e.Message}. Will retry.");
+            _lastSaveFailed = true;
+            _retryCountdown = RetryFrames;
+            TryDelete(temp);
+        }
+    }
+
+    void WriteJson(Stream stream)
+    {
+        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        json.WriteStartObject();
+        json.WriteNumber("version", FileVersion);
+        json.WriteStartObject("ints");
+        foreach (var key in SortedKeys(_ints.Keys)) json.WriteNumber(key, _ints[key]);
+        json.WriteEndObject();
+        json.WriteStartObject("strings");
+        foreach (var key in SortedKeys(_strings.Keys)) json.WriteString(key, _strings[key]);
+        json.WriteEndObject();
+        json.WriteEndObject();
+    }
+
+    static string[] SortedKeys(IEnumerable<string> keys)
+    {
+        var sorted = keys.ToArray();
+        Array.Sort(sorted, StringComparer.Ordinal);
+        return sorted;
+    }
+
+    // ---- reading -------------------------------------------------------------------------
+
+    void Load()
+    {
+        string path = _path!;
+        // A temporary file is only left by a write that never reached its rename: the real file is the last good one.
+        string temp = path + ".tmp";
+        if (File.Exists(temp))
+        {
+            _log?.Warn($"Removing {temp}, left by an interrupted save; {FileName} holds the last complete save.");
+            TryDelete(temp);
+        }
+        if (!File.Exists(path)) return;
+
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SetAside(path, $"could not be read ({e.Message})", move: true);
+            return;
+        }
+
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(StripBom(bytes)); }
+        catch (JsonException e)
+        {
+            SetAside(path, $"is not valid JSON ({e.Message})", move: true);
+            return;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                SetAside(path, "does not hold a JSON object", move: true);
+                return;
+            }
+            int rejected = ReadDocument(doc.RootElement);
+            // The next save drops the rejected values, so keep a copy of the file as it was.
+            if (rejected > 0) SetAside(path, $"had {rejected} unusable value(s); they read as defaults", move: false);
+        }
+    }
+
+    int ReadDocument(JsonElement root)
+    {
+        int rejected = 0;
+        if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number
+            || !version.TryGetInt32(out int v) || v != FileVersion)
+            _log?.Warn($"{FileName}: expected \"version\": {FileVersion}; reading the values it holds anyway.");
+
+        if (Section(root, "ints") is { } ints)
+        {
+            foreach (var entry in ints.EnumerateObject())
+            {
+                if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out int value))
+                {
+                    _ints[entry.Name] = value;
+                    _strings.Remove(entry.Name);
+                }
+                else { rejected++; _log?.Warn($"{FileName}: \"{entry.Name}\" under \"ints\" holds {Describe(entry.Value)}, not a 32-bit whole number; it reads as 0."); }
+            }
+        }
+        if (Section(root, "strings") is { } strings)
+        {
+            foreach (var entry in strings.EnumerateObject())
+            {
+                if (entry.Value.ValueKind == JsonValueKind.String)
+                {
+                    _strings[entry.Name] = entry.Value.GetString()!;
+                    _ints.Remove(entry.Name);
+                }
+                else { rejected++; _log?.Warn($"{FileName}: \"{entry.Name}\" under \"strings\" holds {Describe(entry.Value)}, not a string; it reads as \"\"."); }
+            }
+        }
+        return rejected;
+    }
+
+    JsonElement? Section(JsonElement root, string name)
+    {
+        if (!root.TryGetProperty(name, out var section)) return null;
+        if (section.ValueKind == JsonValueKind.Object) return section;
+        _log?.Warn($"{FileName}: \"{name}\" is {Describe(section)}, not an object; its values read as defaults.");
+        return null;
+    }
+
+    static string Describe(JsonElement e)
+    {
+        string raw = e.GetRawText();
+        return raw.Length <= 40 ? raw : raw[..40] + "…";
+    }
+
+    static ReadOnlyMemory<byte> StripBom(byte[] b) =>
+        b.Length >= 3 && b[0] == 0xEF && b[1] == 0xBB && b[2] == 0xBF ? b.AsMemory(3) : b;
+
+    /// <summary>Moves (or copies) the file to a new name next to it so nothing the player had is lost.</summary>
+    void SetAside(string path, string problem, bool move)
+    {
+        string aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMddTHHmmssfffZ}";
+        for (int n = 1; File.Exists(aside); n++) aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMddTHHmmssfffZ}-{n}";
+        try
+        {
+            if (move) File.Move(path, aside);
+            else File.Copy(path, aside);
+            _log?.Error(move
+                ? $"{path} {problem}: moved it to {aside} and started from defaults."
+                : $"{path} {problem}: kept a copy as {aside}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Error($"{path} {problem}, and it could not be set aside ({e.Message}); starting from defaults.");
+        }
+    }
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
 }
