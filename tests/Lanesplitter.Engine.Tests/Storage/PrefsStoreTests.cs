@@ -166,3 +166,19 @@ public class PrefsStoreTests : IDisposable
         Assert.Equal(42, PrefsStore.Open(blocked, _log).GetInt("GameCurrency"));
     }
 }
+
+public class PrefsStoreHostTests
+{
+    [Fact]
+    public void The_host_saves_at_the_end_of_a_frame_that_changed_something()
+    {
+        using var dir = new TempFolder();
+        var log = new Diagnostics.Log(null, false);
+        var host = new HeadlessHost(new WorldOptions { Prefs = PrefsStore.Open(dir.Path, log), Log = log });
+        host.RunFrames(2);
+        Assert.False(File.Exists(dir.File(PrefsStore.FileName)));
+        host.World.Prefs.SetInt("GameCurrency", 250);
+        host.RunFrames(1);
+        Assert.Equal(250, PrefsStore.Open(dir.Path, log).GetInt("GameCurrency"));
+    }
+}
