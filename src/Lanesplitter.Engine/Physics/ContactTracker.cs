@@ -79,7 +79,9 @@ internal sealed class ContactTracker
                 // Two rigidbodies share one arbiter: take it from its first body only.
                 if (other.Tag is Rigidbody && arbiter.Body1 != body) continue;
                 ref var data = ref arbiter.Handle.Data;
-                if ((data.UsageMask & ContactData.MaskContactAll) == 0) continue;
+                // Bits 0-3: contacts valid now; bits 4-7: contacts the last solve used.
+                uint used = (data.UsageMask | (data.UsageMask >> 4)) & ContactData.MaskContactAll;
+                if (used == 0) continue;
                 var c1 = Resolve(arbiter.Body1, data.Key.Key1, data.Key.Key2);
                 var c2 = Resolve(arbiter.Body2, data.Key.Key1, data.Key.Key2);
                 if (c1 is null || c2 is null || c1 == c2) continue;
@@ -89,7 +91,7 @@ internal sealed class ContactTracker
                 var impulse = Vector3.Zero;
                 for (int i = 0; i < 4; i++)
                 {
-                    if ((data.UsageMask & (ContactData.MaskContact0 << i)) == 0) continue;
+                    if ((used & (ContactData.MaskContact0 << i)) == 0) continue;
                     ref var contact = ref ContactAt(ref data, i);
                     // Jitter's normal pushes body 2 away from body 1.
                     var normal = contact.Normal.ToV();
@@ -179,8 +181,8 @@ internal sealed class ContactTracker
         {
             A = a, B = b, BodyA = a.Host, BodyB = b.Host, Trigger = trigger,
             Phase = existed ? Phase.Stay : Phase.Enter,
-            VelocityA = a.Host?.Velocity ?? Vector3.Zero,
-            VelocityB = b.Host?.Velocity ?? Vector3.Zero,
+            VelocityA = a.Host?.StepStartVelocity ?? Vector3.Zero,
+            VelocityB = b.Host?.StepStartVelocity ?? Vector3.Zero,
         });
         return pair.Event;
     }

@@ -68,6 +68,8 @@ public sealed class Rigidbody : Component
     internal bool Dirty, MassDirty;
     internal int SeenVersion;
     internal int Depth;
+    /// <summary>Velocity as the last step began, which collision events report.</summary>
+    internal Vector3 StepStartVelocity;
     /// <summary>The centre of mass the body's shapes are currently placed around.</summary>
     internal Vector3 AppliedCenterOfMass;
 
@@ -460,7 +462,12 @@ public sealed class Rigidbody : Component
         var body = Body!;
         SyncHostedColliders(physics);
         ApplyMass();
-        if (_kinematic) { FollowTarget(dt); return; }
+        if (_kinematic)
+        {
+            FollowTarget(dt);
+            StepStartVelocity = body.Velocity.ToV();
+            return;
+        }
 
         if (Transform.Version != SeenVersion) ApplyTransformEdit();
 
@@ -483,6 +490,7 @@ public sealed class Rigidbody : Component
         }
         body.Velocity = v.ToJ();
         body.AngularVelocity = ProjectFrozen(w, rotation).ToJ();
+        StepStartVelocity = v;
     }
 
     /// <summary>Instant push at a world point, used by wheels inside the step.</summary>
