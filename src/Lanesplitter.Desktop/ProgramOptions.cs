@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using System.CommandLine.Parsing;
 using Lanesplitter.Engine.Hosting;
 
@@ -30,8 +31,8 @@ public sealed class ProgramOptions
         Description = "Where saved data and the log live (default $XDG_DATA_HOME/Lanesplitter or ~/.local/share/Lanesplitter).",
     };
     readonly Option<string?> _scene = new("--scene") { HelpName = "NAME", Description = "Start in this scene instead of the start-up scene." };
-    readonly Option<int?> _frames = new("--frames") { HelpName = "N", Description = "Quit after N frames." };
-    readonly Option<double?> _seconds = new("--seconds") { HelpName = "S", Description = "Quit after S seconds of game time." };
+    readonly Option<int?> _frames = new("--frames") { HelpName = "N", Description = "Quit after N frames.", CustomParser = ParseFrames };
+    readonly Option<double?> _seconds = new("--seconds") { HelpName = "S", Description = "Quit after S seconds of game time.", CustomParser = ParseSeconds };
     readonly Option<string?> _screenshot = new("--screenshot") { HelpName = "FILE", Description = "Save a PNG of the last frame." };
     readonly Option<bool> _headless = new("--headless") { Description = "No window and no sound: frames at the fixed 0.02 s step as fast as possible." };
     readonly Option<int?> _seed = new("--seed") { HelpName = "N", Description = "The random seed (default: a new one each start, written to the log)." };
@@ -48,14 +49,6 @@ public sealed class ProgramOptions
 
     public ProgramOptions()
     {
-        _frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be at least 1.");
-        });
-        _seconds.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<double?>() is { } s && !(s > 0 && double.IsFinite(s))) r.AddError("--seconds must be a positive number.");
-        });
         _screenshot.Validators.Add(r =>
         {
             if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())) r.AddError("--screenshot needs a file name.");
@@ -71,6 +64,22 @@ public sealed class ProgramOptions
             else if (r.GetValue(_frames) is null && r.GetValue(_seconds) is null)
                 r.AddError("--screenshot is taken on the last frame: give --frames or --seconds too.");
         });
+    }
+
+    static int? ParseFrames(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 1) return n;
+        result.AddError($"--frames must be a whole number of at least 1, not \"{text}\".");
+        return null;
+    }
+
+    static double? ParseSeconds(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s > 0 && double.IsFinite(s)) return s;
+        result.AddError($"--seconds must be a positive number, not \"{text}\".");
+        return null;
     }
 
     static IReadOnlySet<string> ParseHold(ArgumentResult result)
