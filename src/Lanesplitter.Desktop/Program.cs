@@ -1,54 +1,213 @@
+using System.CommandLine.Invocation;
+using System.Diagnostics;
+using Lanesplitter.Desktop.Audio;
+using Lanesplitter.Desktop.Input;
 using Lanesplitter.Desktop.Rendering;
 using Lanesplitter.Desktop.UI;
 using Lanesplitter.Engine;
+using Lanesplitter.Engine.Diagnostics;
 using Lanesplitter.Engine.Hosting;
 using Lanesplitter.Game.Content;
 using Raylib_cs;
 
 namespace Lanesplitter.Desktop;
 
-// Minimal window loop; the full command line, report, audio and input backends replace this.
 public static class Program
 {
+    const int WindowWidth = 1280, WindowHeight = 720;
+    const int ExitOk = 0, ExitFailed = 1, ExitBadUsage = 2;
+
     public static int Main(string[] args)
     {
-        string scene = SceneCatalog.StartupScene;
-        int frames = int.MaxValue;
-        string? shot = null;
-        for (int i = 0; i < args.Length - 1; i++)
+        var options = new ProgramOptions();
+        options.Root.SetAction(parse => Run(options.Read(parse)));
+        var parsed = options.Root.Parse(args);
+        if (parsed.Action is ParseErrorAction errors)
         {
-            if (args[i] == "--scene") scene = args[i + 1];
-            if (args[i] == "--frames") frames = int.Parse(args[i + 1]);
-            if (args[i] == "--screenshot") shot = Path.GetFullPath(args[i + 1]);
+            errors.ShowHelp = false;
+            errors.Invoke(parsed);
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return ExitBadUsage;
         }
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(1280, 720, "Lanesplitter");
-        var world = new GameWorld();
+        return parsed.Invoke();
+    }
+
+    static int Run(LaunchSettings settings)
+    {
+        string dataFolder = RunServices.ResolveDataFolder(settings.DataDir);
+        using var log = new Log(Path.Combine(dataFolder, RunServices.LogFileName), settings.Verbose);
+        int seed = settings.Seed ?? Random.Shared.Next();
+        log.Info($"Lanesplitter starting {(settings.Headless ? "headless" : "in a window")}, seed {seed}, data folder {dataFolder}.");
+
+        var (prefs, platform) = RunServices.Create(dataFolder, log);
+        var audio = settings.Headless ? null : new RaylibAudioBackend();
+        var world = new GameWorld(new WorldOptions
+        {
+            Seed = seed,
+            Log = log,
+            Prefs = prefs,
+            Platform = platform,
+            Input = settings.Headless ? null : new RaylibInput(),
+            Audio = audio,
+            Launch = new LaunchOptions { Hold = settings.Hold, Autopilot = settings.Autopilot },
+        });
         SceneCatalog.RegisterAll(world);
-        var host = new GameHost(world);
+        string scene = settings.Scene ?? SceneCatalog.StartupScene;
+        if (!world.Scenes.Has(scene))
+        {
+            string message = $"Unknown scene \"{scene}\". Scenes: {string.Join(", ", world.Scenes.Names.Order())}.";
+            Console.Error.WriteLine(message);
+            log.Error(message);
+            return ExitBadUsage;
+        }
+
+        var made = Stopwatch.StartNew();
+        _ = Sounds.All;
+        log.Info($"Sounds made in {made.Elapsed.TotalMilliseconds:0} ms.");
+
+        var run = new RunLimits(settings.Frames, settings.Seconds);
+        GameHost? host = null;
+        bool ok = true;
+        try
+        {
+            var wall = Stopwatch.StartNew();
+            double? fps;
+            if (settings.Headless)
+            {
+                var headless = new HeadlessHost(world);
+                host = headless;
+                RunHeadless(headless, scene, run);
+                fps = null;
+            }
+            else
+            {
+                var windowed = RunWindowed(world, settings, scene, run, audio!, h => host = h);
+                if (windowed is null) return ExitFailed;
+                fps = windowed;
+            }
+            wall.Stop();
+            log.Info($"Ran {host!.Stats.Frames} frames, {world.Time.Time:0.##} s of game time in {wall.Elapsed.TotalSeconds:0.##} s; scene {world.Scenes.ActiveScene}.");
+            if (settings.Report is { } reportPath)
+                ok &= RunReport.Write(reportPath, RunReport.Collect(host, wall.Elapsed.TotalSeconds, fps), world);
+        }
+        catch (Exception e)
+        {
+            log.Error($"The game stopped on an error: {e}");
+            Console.Error.WriteLine($"Lanesplitter stopped on an error: {e.Message} (details in {Path.Combine(dataFolder, RunServices.LogFileName)})");
+            ok = false;
+        }
+        finally
+        {
+            host?.Shutdown();
+            audio?.Dispose();
+        }
+        return ok ? ExitOk : ExitFailed;
+    }
+
+    static void RunHeadless(HeadlessHost host, string scene, RunLimits run)
+    {
+        if (!run.Bounded) host.World.Log.Info("Headless run without --frames or --seconds: it ends when the game quits.");
+        host.Start(scene);
+        int frame = 0;
+        do
+        {
+            host.Frame(HeadlessHost.Step);
+            frame++;
+        } while (!run.Reached(frame, host.World) && !host.World.Platform.QuitRequested);
+    }
+
+    /// <summary>Runs in the window; the median frame rate, or null when no window could be opened.</summary>
+    static double? RunWindowed(GameWorld world, LaunchSettings settings, string scene, RunLimits run,
+        RaylibAudioBackend audio, Action<GameHost> started)
+    {
+        Raylib.SetTraceLogLevel(settings.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (!settings.NoVsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(WindowWidth, WindowHeight, "Lanesplitter");
+        if (!Raylib.IsWindowReady())
+        {
+            const string message = "Could not open a window: Lanesplitter needs a desktop with OpenGL 3.3.";
+            world.Log.Error(message);
+            Console.Error.WriteLine(message);
+            return null;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        Raylib.SetWindowMinSize(640, 360);
+        audio.Open(world.Log);
+
         var sceneRenderer = new SceneRenderer();
         var uiRenderer = new UiRenderer();
+        var host = new GameHost(world);
+        started(host);
+        var frameTimes = new List<float>(run.Frames ?? 4096);
+        string? screenshot = settings.Screenshot is { } shot ? Path.GetFullPath(shot) : null;
         int frame = 0;
+        bool shotTaken = false;
+
         host.Draw = () =>
         {
             Raylib.BeginDrawing();
             sceneRenderer.Draw(world);
             uiRenderer.Draw(world);
-            if (shot is not null && frame == frames - 1)
-            {
-                var img = Raylib.LoadImageFromScreen();
-                Raylib.ExportImage(img, shot);
-                Raylib.UnloadImage(img);
-            }
+            if (screenshot is not null && run.Reached(frame, world))
+                shotTaken = SaveScreenshot(screenshot, world.Log);
             Raylib.EndDrawing();
         };
-        host.Start(scene);
-        for (frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
-            host.Frame(Raylib.GetFrameTime());
-        host.Shutdown();
-        sceneRenderer.Dispose();
-        uiRenderer.Dispose();
-        Raylib.CloseWindow();
-        return 0;
+
+        try
+        {
+            host.Start(scene);
+            while (!Raylib.WindowShouldClose() && !world.Platform.QuitRequested)
+            {
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                float delta = Raylib.GetFrameTime();
+                frame++;
+                host.Frame(delta);
+                if (frame > 1) frameTimes.Add(delta);
+                if (run.Reached(frame, world)) break;
+            }
+            if (screenshot is not null && !shotTaken) world.Log.Warn($"No screenshot saved: the run ended before its last frame ({screenshot}).");
+        }
+        finally
+        {
+            sceneRenderer.Dispose();
+            uiRenderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        return RunReport.MedianFps(frameTimes) ?? 0.0;
     }
+
+    // raylib's own screenshot keeps only the file name, so read the screen and export to the full path.
+    static bool SaveScreenshot(string path, Log log)
+    {
+        try { Directory.CreateDirectory(Path.GetDirectoryName(path)!); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Cannot create the folder for the screenshot {path}: {e.Message}");
+            return false;
+        }
+        var image = Raylib.LoadImageFromScreen();
+        bool saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (saved) log.Info($"Screenshot saved to {path}.");
+        else log.Error($"Cannot save the screenshot {path}.");
+        return saved;
+    }
+}
+
+/// <summary>When a run ends: after a number of frames, or once its clock has run a number of seconds.</summary>
+readonly record struct RunLimits(int? Frames, double? Seconds)
+{
+    // Frame times arrive as floats: 3000 steps of 0.02 s must count as 60 s.
+    const double ClockTolerance = 1e-3;
+
+    public bool Bounded => Frames is not null || Seconds is not null;
+
+    /// <summary>
+    /// Seconds are counted on the unscaled clock, which is game time while the game runs; so a paused
+    /// game still ends its run.
+    /// </summary>
+    public bool Reached(int frames, GameWorld world) =>
+        frames >= Frames || world.Time.UnscaledTime >= Seconds - ClockTolerance;
 }

@@ -1,0 +1,113 @@
+using System.CommandLine;
+using System.Globalization;
+using System.CommandLine.Parsing;
+using Lanesplitter.Engine.Hosting;
+
+namespace Lanesplitter.Desktop;
+
+/// <summary>What one start of the program was asked to do.</summary>
+public sealed record LaunchSettings
+{
+    public string? DataDir { get; init; }
+    public string? Scene { get; init; }
+    public int? Frames { get; init; }
+    public double? Seconds { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Headless { get; init; }
+    public int? Seed { get; init; }
+    public string? Report { get; init; }
+    public IReadOnlySet<string> Hold { get; init; } = new HashSet<string>();
+    public bool Verbose { get; init; }
+    public bool NoVsync { get; init; }
+    public bool Autopilot { get; init; }
+}
+
+/// <summary>The program's options. Their spellings are relied on by checks and scripts: keep them.</summary>
+public sealed class ProgramOptions
+{
+    readonly Option<string?> _dataDir = new("--data-dir")
+    {
+        HelpName = "DIR",
+        Description = "Where saved data and the log live (default $XDG_DATA_HOME/Lanesplitter or ~/.local/share/Lanesplitter).",
+    };
+    readonly Option<string?> _scene = new("--scene") { HelpName = "NAME", Description = "Start in this scene instead of the start-up scene." };
+    readonly Option<int?> _frames = new("--frames") { HelpName = "N", Description = "Quit after N frames.", CustomParser = ParseFrames };
+    readonly Option<double?> _seconds = new("--seconds") { HelpName = "S", Description = "Quit after S seconds of game time.", CustomParser = ParseSeconds };
+    readonly Option<string?> _screenshot = new("--screenshot") { HelpName = "FILE", Description = "Save a PNG of the last frame." };
+    readonly Option<bool> _headless = new("--headless") { Description = "No window and no sound: frames at the fixed 0.02 s step as fast as possible." };
+    readonly Option<int?> _seed = new("--seed") { HelpName = "N", Description = "The random seed (default: a new one each start, written to the log)." };
+    readonly Option<string?> _report = new("--report") { HelpName = "FILE", Description = "On exit, write the run's figures to FILE as JSON." };
+    readonly Option<IReadOnlySet<string>> _hold = new("--hold")
+    {
+        HelpName = "CONTROLS",
+        Description = $"Hold on-screen controls for the whole run, a comma list of {string.Join(", ", LaunchOptions.HoldableControls)}.",
+        CustomParser = ParseHold,
+    };
+    readonly Option<bool> _verbose = new("--verbose") { Description = "Write diagnostic lines to the console too." };
+    readonly Option<bool> _noVsync = new("--no-vsync") { Description = "Do not wait for the display's refresh (to measure frame rates)." };
+    readonly Option<bool> _autopilot = new("--autopilot") { Description = "A bot rides the bike through the player's own controls." };
+
+    public ProgramOptions()
+    {
+        _screenshot.Validators.Add(r =>
+        {
+            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())) r.AddError("--screenshot needs a file name.");
+        });
+        Root = new RootCommand("Lanesplitter: ride a motorbike down an endless road through traffic.")
+        {
+            _dataDir, _scene, _frames, _seconds, _screenshot, _headless, _seed, _report, _hold, _verbose, _noVsync, _autopilot,
+        };
+        Root.Validators.Add(r =>
+        {
+            if (r.GetValue(_screenshot) is null) return;
+            if (r.GetValue(_headless)) r.AddError("--screenshot needs a window; it cannot be combined with --headless.");
+            else if (r.GetValue(_frames) is null && r.GetValue(_seconds) is null)
+                r.AddError("--screenshot is taken on the last frame: give --frames or --seconds too.");
+        });
+    }
+
+    static int? ParseFrames(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 1) return n;
+        result.AddError($"--frames must be a whole number of at least 1, not \"{text}\".");
+        return null;
+    }
+
+    static double? ParseSeconds(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s > 0 && double.IsFinite(s)) return s;
+        result.AddError($"--seconds must be a positive number, not \"{text}\".");
+        return null;
+    }
+
+    static IReadOnlySet<string> ParseHold(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (!LaunchOptions.TryParseHold(text, out var controls, out string error)) result.AddError(error);
+        return controls;
+    }
+
+    /// <summary>The command with every option; the program sets its action.</summary>
+    public RootCommand Root { get; }
+
+    public ParseResult Parse(params string[] args) => Root.Parse(args);
+
+    /// <summary>The settings of a parse without errors.</summary>
+    public LaunchSettings Read(ParseResult r) => new()
+    {
+        DataDir = r.GetValue(_dataDir),
+        Scene = r.GetValue(_scene),
+        Frames = r.GetValue(_frames),
+        Seconds = r.GetValue(_seconds),
+        Screenshot = r.GetValue(_screenshot),
+        Headless = r.GetValue(_headless),
+        Seed = r.GetValue(_seed),
+        Report = r.GetValue(_report),
+        Hold = r.GetValue(_hold) ?? new HashSet<string>(),
+        Verbose = r.GetValue(_verbose),
+        NoVsync = r.GetValue(_noVsync),
+        Autopilot = r.GetValue(_autopilot),
+    };
+}

@@ -1,0 +1,94 @@
+namespace Lanesplitter.Desktop.Tests;
+
+public class ProgramOptionsTests
+{
+    readonly ProgramOptions _options = new();
+
+    LaunchSettings ReadOk(params string[] args)
+    {
+        var parsed = _options.Parse(args);
+        Assert.Empty(parsed.Errors);
+        return _options.Read(parsed);
+    }
+
+    string Error(params string[] args)
+    {
+        var parsed = _options.Parse(args);
+        Assert.NotEmpty(parsed.Errors);
+        return string.Join("\n", parsed.Errors.Select(e => e.Message));
+    }
+
+    [Fact]
+    public void Every_option_is_read_under_its_documented_name()
+    {
+        var s = ReadOk("--data-dir", "/tmp/ls", "--scene", "GamePlay", "--frames", "300", "--seconds", "12.5",
+            "--screenshot", "out/a.png", "--seed", "42", "--report", "r.json", "--hold", "throttle,fire",
+            "--verbose", "--no-vsync", "--autopilot");
+        Assert.Equal("/tmp/ls", s.DataDir);
+        Assert.Equal("GamePlay", s.Scene);
+        Assert.Equal(300, s.Frames);
+        Assert.Equal(12.5, s.Seconds);
+        Assert.Equal("out/a.png", s.Screenshot);
+        Assert.Equal(42, s.Seed);
+        Assert.Equal("r.json", s.Report);
+        Assert.Equal(["fire", "throttle"], s.Hold.Order());
+        Assert.True(s.Verbose && s.NoVsync && s.Autopilot);
+        Assert.False(s.Headless);
+        Assert.True(ReadOk("--headless").Headless);
+    }
+
+    [Fact]
+    public void Nothing_given_means_no_limits_and_nothing_held()
+    {
+        var s = ReadOk();
+        Assert.Null(s.Frames);
+        Assert.Null(s.Seconds);
+        Assert.Null(s.Scene);
+        Assert.Null(s.Seed);
+        Assert.Empty(s.Hold);
+    }
+
+    [Theory]
+    [InlineData("throttle, Left ,BOOST", new[] { "boost", "left", "throttle" })]
+    [InlineData("brake,brake", new[] { "brake" })]
+    [InlineData("handbrake,right,fire", new[] { "fire", "handbrake", "right" })]
+    public void Held_controls_are_read_from_a_comma_list(string list, string[] expected)
+        => Assert.Equal(expected, ReadOk("--hold", list).Hold.Order());
+
+    [Theory]
+    [InlineData("jump", "\"jump\"")]
+    [InlineData("throttle,nitro", "\"nitro\"")]
+    [InlineData("throttle;brake", "\"throttle;brake\"")]
+    public void An_unknown_held_control_is_rejected_by_name(string list, string named)
+    {
+        string error = Error("--hold", list);
+        Assert.Contains(named, error);
+        Assert.Contains("throttle, brake, left, right, boost, fire, handbrake", error);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-5")]
+    [InlineData("--frames", "many")]
+    [InlineData("--seconds", "0")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--seconds", "NaN")]
+    [InlineData("--seconds", "Infinity")]
+    public void Limits_out_of_range_are_rejected_with_the_option_named(string option, string value)
+        => Assert.Contains(option, Error("--headless", option, value));
+
+    [Fact]
+    public void A_seed_must_be_a_whole_number() => Error("--seed", "x");
+
+    [Fact]
+    public void A_screenshot_needs_a_window_and_a_last_frame()
+    {
+        Assert.Contains("--headless", Error("--headless", "--frames", "3", "--screenshot", "a.png"));
+        Assert.Contains("last frame", Error("--screenshot", "a.png"));
+        Assert.Equal(10.0, ReadOk("--screenshot", "a.png", "--seconds", "10").Seconds);
+    }
+
+    [Fact]
+    public void Unknown_options_are_errors()
+        => Assert.Contains("--fps", Error("--fps", "60"));
+}
