@@ -1,0 +1,246 @@
+using Lanesplitter.Engine.UI;
+using Lanesplitter.Game.Content.UI;
+
+namespace Lanesplitter.Game.Content.Hud;
+
+/// <summary>The parts of the ride's HUD canvas that the run's components are wired to.</summary>
+public sealed class RideHud
+{
+    public Canvas Canvas = null!;
+    public Text GameCurrencyText = null!, DistanceCoveredText = null!, KillCountText = null!, TrafficKillCountText = null!;
+    public Text SpeedoMeterText = null!, SpeedoMeterText02 = null!, SpeedoMeterTextForTimeTrail = null!, GearText = null!;
+    public Image TachometerNeedle = null!, BoostBar = null!;
+    public GameObject SpeedoMeterImg = null!, SpeedoMeterImg1 = null!, SpeedoMeterImgForTimeTrail = null!;
+    public GameObject SpeedBombImage = null!, TimeHandlerSlider = null!, TimeTrailImage = null!, KillCountImg = null!, KillCountImgForTimeTrail = null!;
+    public GameObject bikesObject = null!, levelCounterObject = null!, TiltControls = null!, LeftRightControls = null!;
+    public Button Throttle = null!, Brake = null!, Left = null!, Right = null!, Boost = null!, Fire = null!, Handbrake = null!;
+    public Button Pause = null!, CameraButton = null!, ResetButton = null!;
+    public Button Resume = null!, PauseRestart = null!, PauseSettings = null!, FailRestart = null!, CompleteRestart = null!;
+    public Button TiltBtn = null!, LeftRightBtn = null!, ApplyBtn = null!;
+    public Text[] CompleteStats = [], FailStats = [];
+    public Text totalEarnedText = null!;
+    public GameObject[] stars = [];
+}
+
+/// <summary>Builds the ride's HUD: speedometer, counters, on-screen controls and the dialogues.</summary>
+public static class RideHudBuilder
+{
+    static readonly string[] StatNames = ["Boosts", "Fuel", "Coins", "Distance", "Kills", "Top speed"];
+
+    public static RideHud Build(GameWorld world)
+    {
+        var hud = new RideHud();
+        hud.Canvas = Canvas.Create(world, "Canvas", sortOrder: 5);
+        var root = hud.Canvas.Transform;
+
+        BuildCounters(world, root, hud);
+        BuildSpeedometers(world, root, hud);
+        BuildTimedPanels(world, root, hud);
+        BuildControls(world, root, hud);
+        BuildDialogues(world, root, hud);
+        return hud;
+    }
+
+    static void BuildCounters(GameWorld world, Transform root, RideHud hud)
+    {
+        var purse = UiKit.Panel(world, root, "Currency", Theme.Panel);
+        purse.RectTransform.Anchor(Anchors.TopLeft, new Vector2(130, -40), new Vector2(220, 56));
+        var coin = UiKit.Disc(world, purse.Transform, "Coin", Theme.Gold);
+        coin.RectTransform.Anchor(Anchors.Left, new Vector2(30, 0), new Vector2(34, 34));
+        hud.GameCurrencyText = UiKit.Label(world, purse.Transform, "GameCurrencyText", "0", Theme.Body, TextAnchor.MiddleLeft, bold: true);
+        hud.GameCurrencyText.RectTransform.Stretch(58, 0, 12, 0);
+
+        var distance = UiKit.Panel(world, root, "Distance", Theme.Panel);
+        distance.RectTransform.Anchor(Anchors.TopLeft, new Vector2(130, -104), new Vector2(220, 48));
+        hud.DistanceCoveredText = UiKit.Label(world, distance.Transform, "DistanceCoveredText", "0 m", Theme.Small, TextAnchor.MiddleCenter, bold: true);
+        hud.DistanceCoveredText.RectTransform.Fill();
+
+        var level = UiKit.Panel(world, root, "LevelCounter", Theme.Panel);
+        level.RectTransform.Anchor(Anchors.Top, new Vector2(0, -36), new Vector2(220, 48));
+        UiKit.Label(world, level.Transform, "LevelCountText", "", Theme.Body, bold: true).RectTransform.Fill();
+        hud.levelCounterObject = level.GameObject;
+        level.GameObject.SetActive(false);
+
+        hud.KillCountImgForTimeTrail = KillPanel(world, root, "KillCountImgForTimeTrail", new Vector2(-360, -40), out hud.TrafficKillCountText);
+    }
+
+    static GameObject KillPanel(GameWorld world, Transform root, string name, Vector2 at, out Text text)
+    {
+        var panel = UiKit.Panel(world, root, name, Theme.Panel);
+        panel.RectTransform.Anchor(Anchors.TopRight, at, new Vector2(180, 56));
+        UiKit.Label(world, panel.Transform, "Icon", "✖", Theme.Body, bold: true, color: Theme.Danger).RectTransform.Anchor(Anchors.Left, new Vector2(28, 0), new Vector2(40, 40));
+        text = UiKit.Label(world, panel.Transform, "Count", "0", Theme.Body, TextAnchor.MiddleLeft, bold: true);
+        text.RectTransform.Stretch(56, 0, 10, 0);
+        return panel.GameObject;
+    }
+
+    static void BuildSpeedometers(GameWorld world, Transform root, RideHud hud)
+    {
+        // The dial: engine-speed needle, the speed, the gear and the boost gauge.
+        var dial = UiKit.Disc(world, root, "SpeedoMeterImg", Theme.Panel);
+        dial.RectTransform.Anchor(Anchors.Bottom, new Vector2(0, 118), new Vector2(210, 210));
+        dial.BorderColor = new Color(1, 1, 1, 0.18f);
+        dial.BorderWidth = 3f;
+        var ring = UiKit.Disc(world, dial.Transform, "RpmBand", Theme.Danger.WithAlpha(0.65f));
+        ring.RectTransform.Fill(8f);
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = FillOrigins.Radial360Right;
+        ring.FillClockwise = false;
+        ring.FillAmount = 0.12f;
+        var face = UiKit.Disc(world, dial.Transform, "Face", new Color(0.06f, 0.07f, 0.1f, 0.92f));
+        face.RectTransform.Fill(16f);
+        var needle = UiKit.Panel(world, dial.Transform, "Needle", Theme.Accent, 3f);
+        needle.RectTransform.Anchor(Anchors.Center, Vector2.Zero, new Vector2(86, 7));
+        needle.RectTransform.Pivot = new Vector2(0.08f, 0.5f);
+        hud.TachometerNeedle = needle;
+        UiKit.Disc(world, dial.Transform, "NeedleCap", Theme.Ink).RectTransform.Anchor(Anchors.Center, Vector2.Zero, new Vector2(18, 18));
+        hud.SpeedoMeterText = UiKit.Label(world, dial.Transform, "SpeedoMeterText", "0", 46, bold: true);
+        hud.SpeedoMeterText.RectTransform.Anchor(Anchors.Center, new Vector2(0, -42), new Vector2(150, 50));
+        UiKit.Label(world, dial.Transform, "Unit", "km/h", Theme.Small, color: Theme.Muted).RectTransform.Anchor(Anchors.Center, new Vector2(0, -74), new Vector2(100, 22));
+        hud.GearText = UiKit.Label(world, dial.Transform, "GearText", "N", 34, bold: true);
+        hud.GearText.RectTransform.Anchor(Anchors.Center, new Vector2(0, 44), new Vector2(60, 44));
+        UiKit.Bar(world, dial.Transform, "BoostGauge", Theme.Blue, out hud.BoostBar).Anchor(Anchors.Bottom, new Vector2(0, -16), new Vector2(190, 16));
+        hud.SpeedoMeterImg = dial.GameObject;
+
+        var digital = UiKit.Panel(world, root, "SpeedoMeterImg1", Theme.Panel);
+        digital.RectTransform.Anchor(Anchors.Bottom, new Vector2(190, 60), new Vector2(140, 56));
+        hud.SpeedoMeterText02 = UiKit.Label(world, digital.Transform, "SpeedoMeterText02", "0", Theme.Heading, bold: true, color: Theme.Accent);
+        hud.SpeedoMeterText02.RectTransform.Fill();
+        hud.SpeedoMeterImg1 = digital.GameObject;
+
+        var trail = UiKit.Panel(world, root, "SpeedoMeterImgForTimeTrail", Theme.Panel);
+        trail.RectTransform.Anchor(Anchors.Bottom, new Vector2(0, 50), new Vector2(180, 64));
+        hud.SpeedoMeterTextForTimeTrail = UiKit.Label(world, trail.Transform, "SpeedoMeterTextForTimeTrail", "0", 40, bold: true);
+        hud.SpeedoMeterTextForTimeTrail.RectTransform.Fill();
+        hud.SpeedoMeterImgForTimeTrail = trail.GameObject;
+        trail.GameObject.SetActive(false);
+    }
+
+    static void BuildTimedPanels(GameWorld world, Transform root, RideHud hud)
+    {
+        var bomb = UiKit.Panel(world, root, "SpeedBombImage", Theme.Panel);
+        bomb.RectTransform.Anchor(Anchors.Top, new Vector2(0, -100), new Vector2(320, 56));
+        UiKit.Label(world, bomb.Transform, "Label", "KEEP YOUR SPEED", Theme.Body, bold: true, color: Theme.Danger).RectTransform.Fill();
+        hud.SpeedBombImage = bomb.GameObject;
+        bomb.GameObject.SetActive(false);
+
+        var sliderGo = UiKit.Panel(world, root, "TimeHandlerSlider", Theme.Track, 8f);
+        sliderGo.RectTransform.Anchor(Anchors.Top, new Vector2(0, -144), new Vector2(320, 16));
+        var slider = sliderGo.GameObject.AddComponent<Slider>();
+        slider.Interactable = false;
+        var fill = UiKit.Panel(world, sliderGo.Transform, "Fill", Theme.Danger, 8f);
+        slider.FillRect = fill.RectTransform;
+        slider.Value = 1f;
+        hud.TimeHandlerSlider = sliderGo.GameObject;
+        sliderGo.GameObject.SetActive(false);
+
+        var clock = UiKit.Panel(world, root, "TimeTrailImage", Theme.Panel);
+        clock.RectTransform.Anchor(Anchors.Top, new Vector2(0, -100), new Vector2(200, 56));
+        UiKit.Label(world, clock.Transform, "TimeText", "00:00", Theme.Heading, bold: true).RectTransform.Fill();
+        hud.TimeTrailImage = clock.GameObject;
+        clock.GameObject.SetActive(false);
+
+        hud.KillCountImg = KillPanel(world, root, "KillCountImg", new Vector2(-360, -104), out hud.KillCountText);
+        hud.KillCountImg.SetActive(false);
+    }
+
+    static void BuildControls(GameWorld world, Transform root, RideHud hud)
+    {
+        var controls = UiKit.Group(world, root, "BikeControls");
+        hud.bikesObject = controls.GameObject;
+        var cs = controls.Transform;
+
+        var steer = UiKit.Group(world, cs, "LeftRightControls");
+        hud.LeftRightControls = steer.GameObject;
+        hud.Left = UiKit.RoundButton(world, steer.Transform, "Left", "◀", Theme.Control, 44);
+        hud.Right = UiKit.RoundButton(world, steer.Transform, "Right", "▶", Theme.Control, 44);
+        hud.Left.RectTransform.Anchor(Anchors.BottomLeft, new Vector2(110, 110), new Vector2(130, 130));
+        hud.Right.RectTransform.Anchor(Anchors.BottomLeft, new Vector2(270, 110), new Vector2(130, 130));
+
+        var tilt = UiKit.Group(world, cs, "TiltControls");
+        hud.TiltControls = tilt.GameObject;
+        var hint = UiKit.Panel(world, tilt.Transform, "TiltHint", Theme.Panel);
+        hint.RectTransform.Anchor(Anchors.BottomLeft, new Vector2(190, 60), new Vector2(300, 48));
+        UiKit.Label(world, hint.Transform, "Label", "Tilt to steer  (J / K)", Theme.Small, color: Theme.Muted).RectTransform.Fill();
+        tilt.GameObject.SetActive(false);
+
+        hud.Brake = UiKit.RoundButton(world, cs, "Brake", "▼", Theme.Control, 40);
+        hud.Throttle = UiKit.RoundButton(world, cs, "Throttle", "▲", Theme.Control, 48);
+        hud.Boost = UiKit.RoundButton(world, cs, "Boost", "N₂O", Theme.Control, 26);
+        hud.Fire = UiKit.RoundButton(world, cs, "Fire", "✦", Theme.Control, 40);
+        hud.Handbrake = UiKit.RoundButton(world, cs, "Handbrake", "P", Theme.Control, 32);
+        hud.Throttle.RectTransform.Anchor(Anchors.BottomRight, new Vector2(-110, 120), new Vector2(150, 150));
+        hud.Brake.RectTransform.Anchor(Anchors.BottomRight, new Vector2(-270, 90), new Vector2(120, 120));
+        hud.Boost.RectTransform.Anchor(Anchors.BottomRight, new Vector2(-110, 290), new Vector2(104, 104));
+        hud.Fire.RectTransform.Anchor(Anchors.BottomRight, new Vector2(-260, 240), new Vector2(104, 104));
+        hud.Handbrake.RectTransform.Anchor(Anchors.BottomRight, new Vector2(-400, 70), new Vector2(84, 84));
+
+        hud.Pause = UiKit.RoundButton(world, root, "PauseButton", "II", Theme.Control, 30);
+        hud.Pause.RectTransform.Anchor(Anchors.TopRight, new Vector2(-56, -52), new Vector2(76, 76));
+        hud.CameraButton = UiKit.RoundButton(world, root, "CameraButton", "◉", Theme.Control, 30);
+        hud.CameraButton.RectTransform.Anchor(Anchors.TopRight, new Vector2(-146, -52), new Vector2(76, 76));
+        hud.ResetButton = UiKit.RoundButton(world, root, "ResetButton", "↺", Theme.Control, 34);
+        hud.ResetButton.RectTransform.Anchor(Anchors.TopRight, new Vector2(-236, -52), new Vector2(76, 76));
+    }
+
+    static void BuildDialogues(GameWorld world, Transform root, RideHud hud)
+    {
+        var (pause, pausePanel) = UiKit.Dialogue(world, root, "PauseDialogue", "PAUSED", new Vector2(520, 420));
+        hud.Resume = UiKit.Button(world, pausePanel.Transform, "Resume", "RESUME", Theme.Primary, Theme.Heading);
+        hud.PauseRestart = UiKit.Button(world, pausePanel.Transform, "Restart", "RESTART", Theme.Secondary, Theme.Heading);
+        hud.PauseSettings = UiKit.Button(world, pausePanel.Transform, "Settings", "CONTROLS", Theme.Quiet, Theme.Heading);
+        UiKit.Column(Anchors.Center, new Vector2(0, -30), new Vector2(320, 68), 18, hud.Resume.RectTransform, hud.PauseRestart.RectTransform, hud.PauseSettings.RectTransform);
+        pause.GameObject.SetActive(false);
+
+        var (settings, settingsPanel) = UiKit.Dialogue(world, root, "SettingDialogue", "CONTROLS", new Vector2(620, 400));
+        hud.TiltBtn = UiKit.Button(world, settingsPanel.Transform, "TiltBtn", "TILT", Theme.Secondary, Theme.Heading);
+        hud.LeftRightBtn = UiKit.Button(world, settingsPanel.Transform, "LeftRightBtn", "BUTTONS", Theme.Secondary, Theme.Heading);
+        UiKit.Row(Anchors.Center, new Vector2(0, 10), new Vector2(240, 110), 30, hud.TiltBtn.RectTransform, hud.LeftRightBtn.RectTransform);
+        hud.ApplyBtn = UiKit.Button(world, settingsPanel.Transform, "Apply", "DONE", Theme.Primary, Theme.Body);
+        hud.ApplyBtn.RectTransform.Anchor(Anchors.Bottom, new Vector2(0, 56), new Vector2(220, 60));
+        settings.GameObject.SetActive(false);
+
+        var (complete, completePanel) = UiKit.Dialogue(world, root, "CompleteDialogue", "LEVEL COMPLETE", new Vector2(700, 560));
+        hud.stars = new GameObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var star = UiKit.Label(world, completePanel.Transform, "Star" + (i + 1), "★", 64, bold: true, color: Theme.Gold);
+            star.RectTransform.Anchor(Anchors.Top, new Vector2((i - 1) * 80, -120 - (i == 1 ? 12 : 0)), new Vector2(80, 80));
+            star.GameObject.SetActive(false);
+            hud.stars[i] = star.GameObject;
+        }
+        hud.CompleteStats = Stats(world, completePanel.Transform, -190);
+        hud.totalEarnedText = UiKit.Label(world, completePanel.Transform, "totalEarnedText", "0", Theme.Heading, bold: true, color: Theme.Gold);
+        hud.totalEarnedText.RectTransform.Anchor(Anchors.Bottom, new Vector2(0, 120), new Vector2(400, 44));
+        hud.CompleteRestart = UiKit.Button(world, completePanel.Transform, "Restart", "RIDE AGAIN", Theme.Primary, Theme.Body);
+        hud.CompleteRestart.RectTransform.Anchor(Anchors.Bottom, new Vector2(0, 52), new Vector2(260, 60));
+        complete.GameObject.SetActive(false);
+
+        var (fail, failPanel) = UiKit.Dialogue(world, root, "FailDialogue", "WRECKED", new Vector2(700, 500));
+        hud.FailStats = Stats(world, failPanel.Transform, -120);
+        hud.FailRestart = UiKit.Button(world, failPanel.Transform, "Restart", "TRY AGAIN", Theme.Primary, Theme.Body);
+        hud.FailRestart.RectTransform.Anchor(Anchors.Bottom, new Vector2(0, 52), new Vector2(260, 60));
+        fail.GameObject.SetActive(false);
+
+        var loading = UiKit.Panel(world, root, "LoadingImage", Theme.PanelSolid, 0f);
+        loading.RectTransform.Fill();
+        UiKit.Label(world, loading.Transform, "Label", "LOADING…", Theme.Title, bold: true).RectTransform.Fill();
+        loading.GameObject.SetActive(false);
+    }
+
+    /// <summary>Six rows of name and value; returns the value texts in the run-statistics order.</summary>
+    static Text[] Stats(GameWorld world, Transform panel, float top)
+    {
+        var values = new Text[StatNames.Length];
+        for (int i = 0; i < StatNames.Length; i++)
+        {
+            float y = top - i * 40;
+            UiKit.Label(world, panel, StatNames[i], StatNames[i], Theme.Body, TextAnchor.MiddleLeft, color: Theme.Muted)
+                .RectTransform.Anchor(Anchors.Top, new Vector2(-120, y), new Vector2(300, 36));
+            values[i] = UiKit.Label(world, panel, StatNames[i] + " Value", "0", Theme.Body, TextAnchor.MiddleRight, bold: true);
+            values[i].RectTransform.Anchor(Anchors.Top, new Vector2(140, y), new Vector2(200, 36));
+        }
+        return values;
+    }
+}
