@@ -82,7 +82,7 @@ public sealed class AudioSystem
 
     internal void PlayDelayed(AudioSource s, float seconds)
     {
-        StopMain(s);
+        if (s.VoiceIndex >= 0) Free(s.VoiceIndex);
         if (s.StartAt < 0) _delayed.Add(s);
         s.StartAt = World.Time.PreciseTime + Math.Max(0f, seconds);
     }
@@ -126,12 +126,6 @@ public sealed class AudioSystem
             Source = s, Clip = clip, Position = start, VolumeScale = 1f, Serial = ++_serial,
             LastGain = GainOf(s, 1f),
         };
-    }
-
-    void StopMain(AudioSource s)
-    {
-        if (s.VoiceIndex >= 0) Free(s.VoiceIndex);
-        s.PendingPosition = 0;
     }
 
     void CancelDelay(AudioSource s)

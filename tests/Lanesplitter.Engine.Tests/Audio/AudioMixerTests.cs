@@ -121,6 +121,13 @@ public class AudioMixerTests
         s.Play();
         Assert.Equal(0.5f, Mix(1)[0], 4);
         Assert.Equal(0.5f + 1f / 44100, s.Time, 5);
+
+        s.Stop();
+        Assert.Equal(0f, s.Time);
+        s.Time = 0.25f;
+        s.PlayDelayed(0f);
+        _world.Audio.Update();
+        Assert.Equal(0.25f, Mix(1)[0], 4);
     }
 
     [Fact]
