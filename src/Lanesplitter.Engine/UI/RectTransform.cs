@@ -31,10 +31,11 @@ public sealed class RectTransform : Component
     Vector2 _sizeDelta = new(100f, 100f);
 
     // Widgets on this object, so layout, hit tests and drawing need no component searches.
-    internal Graphic? Graphic;
-    internal Selectable? Selectable;
-    internal CanvasGroup? Group;
-    internal Canvas? Canvas;
+    public Graphic? Graphic { get; internal set; }
+    public Selectable? Selectable { get; internal set; }
+    public CanvasGroup? Group { get; internal set; }
+    /// <summary>Set on a canvas's own object: the root of a widget tree.</summary>
+    public Canvas? Canvas { get; internal set; }
 
     // Results of the last layout pass.
     Rect _laidOutRect;

@@ -6,7 +6,7 @@ public class PointerTests
 {
     static readonly Vector2 Spot = UiFixture.Px(150, 150);
 
-    public enum Cover { InactiveButton, NonRaycastImage, DisabledImage, PassThroughGroup, TransparentGroup, RaycastImage, LowerSortCanvas, HigherSortCanvas }
+    public enum Cover { InactiveButton, NonRaycastImage, DisabledImage, PassThroughGroup, TransparentGroup, RaycastImage, LowerSortCanvas, HigherSortCanvas, DisabledCanvas }
 
     [Theory]
     [InlineData(Cover.InactiveButton, true)]
@@ -15,6 +15,7 @@ public class PointerTests
     [InlineData(Cover.PassThroughGroup, true)]
     [InlineData(Cover.TransparentGroup, true)]
     [InlineData(Cover.LowerSortCanvas, true)]
+    [InlineData(Cover.DisabledCanvas, true)]
     [InlineData(Cover.RaycastImage, false)]
     [InlineData(Cover.HigherSortCanvas, false)]
     public void Click_goes_to_the_topmost_target_under_the_pointer(Cover cover, bool targetClicked)
@@ -33,7 +34,9 @@ public class PointerTests
             case Cover.RaycastImage: ui.World.DestroyImmediate(coverButton); break;
             case Cover.LowerSortCanvas:
             case Cover.HigherSortCanvas:
-                var other = Canvas.Create(ui.World, "Other", cover == Cover.HigherSortCanvas ? 5 : -5);
+            case Cover.DisabledCanvas:
+                var other = Canvas.Create(ui.World, "Other", cover == Cover.LowerSortCanvas ? -5 : 5);
+                other.Enabled = cover != Cover.DisabledCanvas;
                 go.Transform.SetParent(other.Transform, false);
                 break;
         }

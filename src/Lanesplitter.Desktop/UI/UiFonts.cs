@@ -1,0 +1,135 @@
+using System.Diagnostics;
+using Lanesplitter.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Lanesplitter.Desktop.UI;
+
+/// <summary>
+/// The system's sans-serif (regular and bold, found through fontconfig), rasterised once per pixel size
+/// the UI asks for and filtered smoothly; raylib's built-in font when there is none.
+/// </summary>
+sealed class UiFonts : IDisposable
+{
+    const int MinPixels = 6, MaxPixels = 128;
+    static readonly int[] Codepoints = MakeCodepoints();
+
+    readonly Log _log;
+    readonly string? _regularPath, _boldPath;
+    readonly Dictionary<int, FontFace> _loaded = new();
+    FontFace? _fallback;
+
+    public UiFonts(Log log)
+    {
+        _log = log;
+        _regularPath = Find("sans-serif");
+        _boldPath = Find("sans-serif:bold") ?? _regularPath;
+        if (_regularPath is null) _log.Warn("No system sans-serif font found through fc-match; the UI uses raylib's built-in font.");
+        else _log.Info($"UI fonts: {_regularPath}, bold {_boldPath}");
+    }
+
+    /// <summary>The pixel size a font is actually rasterised at for a wanted size (large sizes share atlases).</summary>
+    public static int Quantize(float pixels)
+    {
+        int px = (int)MathF.Round(Math.Clamp(pixels, MinPixels, MaxPixels));
+        return px <= 40 ? px : (px + 2) / 4 * 4;
+    }
+
+    public FontFace Get(bool bold, float pixels)
+    {
+        string? path = bold ? _boldPath : _regularPath;
+        if (path is null) return Fallback();
+        int px = Quantize(pixels);
+        int key = px * 2 + (bold ? 1 : 0);
+        if (_loaded.TryGetValue(key, out var face)) return face;
+        var font = Raylib.LoadFontEx(path, px, Codepoints, Codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == 0)
+        {
+            _log.Warn($"Cannot load the font {path} at {px} px; using the built-in font.");
+            face = Fallback();
+        }
+        else
+        {
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            face = new FontFace(font, owned: true);
+        }
+        _loaded[key] = face;
+        return face;
+    }
+
+    FontFace Fallback() => _fallback ??= new FontFace(Raylib.GetFontDefault(), owned: false);
+
+    static string? Find(string pattern)
+    {
+        try
+        {
+            using var p = Process.Start(new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            });
+            if (p is null) return null;
+            string file = p.StandardOutput.ReadToEnd().Trim();
+            p.WaitForExit(3000);
+            return file.Length > 0 && File.Exists(file) ? file : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Printable ASCII, Latin-1 (names with accents) and common punctuation.</summary>
+    static int[] MakeCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        for (int c = 0x2010; c <= 0x203A; c++) list.Add(c); // dashes, quotes, bullet, ellipsis
+        list.Add(0x20AC); // euro sign
+        list.Add(0x2122); // trade mark
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        foreach (var face in _loaded.Values)
+            if (face.Owned) Raylib.UnloadFont(face.Font);
+        _loaded.Clear();
+    }
+}
+
+/// <summary>One rasterised font with its glyph metrics for Latin-1 kept on the managed side.</summary>
+sealed unsafe class FontFace
+{
+    readonly int[] _index = new int[256];
+    readonly float[] _advance = new float[256];
+
+    public FontFace(Font font, bool owned)
+    {
+        Font = font;
+        Owned = owned;
+        for (int c = 0; c < 256; c++)
+        {
+            int i = Raylib.GetGlyphIndex(font, c);
+            _index[c] = i;
+            _advance[c] = AdvanceOf(i);
+        }
+    }
+
+    public Font Font { get; }
+    public bool Owned { get; }
+    /// <summary>The built-in bitmap font is tiny and wants its letters spaced.</summary>
+    public float Spacing => Owned ? 0f : Font.BaseSize * 0.1f;
+
+    public int GlyphIndex(char c) => c < 256 ? _index[c] : Raylib.GetGlyphIndex(Font, c);
+
+    /// <summary>Horizontal advance in atlas pixels.</summary>
+    public float Advance(char c) => (c < 256 ? _advance[c] : AdvanceOf(Raylib.GetGlyphIndex(Font, c))) + Spacing;
+
+    float AdvanceOf(int i)
+    {
+        var g = Font.Glyphs[i];
+        return g.AdvanceX != 0 ? g.AdvanceX : Font.Recs[i].Width;
+    }
+}
