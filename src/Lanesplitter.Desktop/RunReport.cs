@@ -28,6 +28,7 @@ public static class RunReport
             ["renderFpsMedian"] = renderFpsMedian is { } fps ? Math.Round(fps, 1) : null,
             ["scene"] = world.Scenes.ActiveScene,
         };
+        world.CollectReport();
         foreach (var (key, value) in world.ReportFields)
         {
             if (fields.ContainsKey(key)) world.Log.Warn($"Report field \"{key}\" is the program's own; the game's value is left out.");

@@ -71,6 +71,9 @@ public sealed class GameWorld
     public LaunchOptions Launch { get; }
     /// <summary>The game's own figures for the run report (top speed, distance…), by report key.</summary>
     public Dictionary<string, object> ReportFields { get; } = new();
+    /// <summary>Raised just before the report is written, so the game can put its latest figures in <see cref="ReportFields"/>.</summary>
+    public event Action? CollectingReport;
+    public void CollectReport() => CollectingReport?.Invoke();
     internal Lifecycle Lifecycle { get; }
     internal Scheduler Scheduler { get; }
 
