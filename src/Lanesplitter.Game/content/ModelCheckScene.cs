@@ -16,6 +16,8 @@ public static class ModelCheckScene
         look.ApplyTo(world.Render.Settings);
         var sun = new GameObject(world, "Directional Light").AddComponent<Light>();
         look.ApplyTo(sun);
+        // As in a run: the sun shines only in SciFi and Industry.
+        sun.GameObject.SetActive(look.Number is EnvironmentLooks.SciFi or EnvironmentLooks.Industry);
         EnvironmentLooks.BuildRoad(world, look.Number, 400f);
 
         var bikes = new List<GameObject>();
