@@ -136,14 +136,14 @@ public static class RoadBuilder
             for (float z = c.StartZ + 2f; z + 3f <= c.EndZ; z += 10f)
                 Strip(lines, x - 0.08f, x + 0.08f, lift, z, z + 3f, line);
         }
-        // Wet-road sheen: darker puddles with a lighter rim in the wet environment.
+        // Puddles on the wet road: flat ovals with a lighter sheen in the middle.
         if (c.Environment == EnvironmentLooks.Industry)
             for (int k = 0; k < 5; k++)
             {
                 float x = c.Random.Range(-HalfWidth + 1f, HalfWidth - 1f), z = c.RandomZ(4f);
                 float w = c.Random.Range(0.4f, 1.2f), l = c.Random.Range(1f, 3f);
-                Strip(s, x - w, x + w, 0.004f, z - l, z + l, Color.Hex("2C333C"));
-                Strip(s, x - w * 0.6f, x + w * 0.6f, 0.006f, z - l * 0.7f, z + l * 0.5f, Color.Hex("343C46"));
+                s.AddBall(new Vector3(x, 0f, z), new Vector3(w, 0.004f, l), Color.Hex("2C333C"));
+                s.AddBall(new Vector3(x + w * 0.15f, 0.001f, z - l * 0.1f), new Vector3(w * 0.6f, 0.004f, l * 0.6f), Color.Hex("38414C"));
             }
     }
 
