@@ -2,7 +2,7 @@ namespace Lanesplitter.Game.Content;
 
 /// <summary>
 /// A look at the ride content: all eleven bikes parked in two rows on a road, each with one gun showing,
-/// the rider on the first, under the chosen environment's sky and lights. Environment variables:
+/// the rider on one of them, under the chosen environment's sky and lights. Environment variables:
 /// LANESPLITTER_ENV = 1..4 picks the environment (default 1); LANESPLITTER_VIEW = "bikes" (default),
 /// "bike N" for a close look at bike N (0..10), "guns", or "road" for a rider's-eye view down the road.
 /// </summary>
@@ -16,6 +16,8 @@ public static class ModelCheckScene
         look.ApplyTo(world.Render.Settings);
         var sun = new GameObject(world, "Directional Light").AddComponent<Light>();
         look.ApplyTo(sun);
+        // As in a run: the sun shines only in SciFi and Industry.
+        sun.GameObject.SetActive(look.Number is EnvironmentLooks.SciFi or EnvironmentLooks.Industry);
         EnvironmentLooks.BuildRoad(world, look.Number, 400f);
 
         var bikes = new List<GameObject>();
@@ -29,9 +31,10 @@ public static class ModelCheckScene
             if (look.UsesHeadlights) bike.Transform.FindDeep("HeadLight")!.GameObject.SetActive(true);
             bikes.Add(bike);
         }
+        const int ridden = 3;
         var rider = RiderModel.Build(world);
-        var seat = bikes[0].Transform.FindDeep("Seat")!;
-        rider.Transform.SetParent(bikes[0].Transform.Find("MainBody"), false);
+        var seat = bikes[ridden].Transform.FindDeep("Seat")!;
+        rider.Transform.SetParent(bikes[ridden].Transform.Find("MainBody"), false);
         rider.Transform.LocalPosition = seat.LocalPosition;
 
         var cam = new GameObject(world, "Main Camera");
@@ -46,7 +49,7 @@ public static class ModelCheckScene
         }
         else if (view == "guns")
         {
-            var target = bikes[0].Transform.Position + new Vector3(0.3f, 0.8f, 0.5f);
+            var target = bikes[ridden].Transform.Position + new Vector3(0.3f, 0.8f, 0.5f);
             cam.Transform.Position = target + new Vector3(1.6f, 0.5f, 0.6f);
             cam.Transform.LookAt(target);
             camera.FieldOfView = 35f;
@@ -58,9 +61,10 @@ public static class ModelCheckScene
         }
         else
         {
-            cam.Transform.Position = new Vector3(12f, 4.5f, 36f);
-            cam.Transform.LookAt(new Vector3(0f, 0.6f, 40f));
-            camera.FieldOfView = 62f;
+            // Inside the line of lamp posts, so none stands in the way.
+            cam.Transform.Position = new Vector3(8.3f, 4.6f, 36f);
+            cam.Transform.LookAt(new Vector3(-0.5f, 0.4f, 38.5f));
+            camera.FieldOfView = 72f;
         }
     }
 }

@@ -32,8 +32,7 @@ public static class IndustryScenery
     {
         float mid = (c.StartZ + c.EndZ) / 2;
         for (float z = c.StartZ + 1.5f; z < c.EndZ; z += 3f) b.AddColumn(new Vector3(x, 0, z), 0.04f, 2.2f, Palette.BrushedSteel);
-        foreach (float y in (ReadOnlySpan<float>)[0.4f, 1.2f, 2.1f]) b.AddBox(new Vector3(x, y, mid), new Vector3(0.03f, 0.03f, c.Length), Palette.BrushedSteel);
-        b.AddBox(new Vector3(x, 1.2f, mid), new Vector3(0.01f, 1.7f, c.Length), Palette.Corrugated * 0.6f);
+        for (float y = 0.3f; y < 2.2f; y += 0.35f) b.AddBox(new Vector3(x, y, mid), new Vector3(0.02f, 0.02f, c.Length), Palette.BrushedSteel);
     }
 
     static void AddPipeRack(RoadChunk c, float x)

@@ -96,10 +96,13 @@ public static class RoadBuilder
             EnvironmentLooks.SciFi => Palette.TowerDark,
             _ => Palette.MudGround,
         };
+        // A grid rather than one quad, so lighting and fog worked out per vertex still look right;
+        // cells grow away from the road.
         var b = new MeshBuilder();
-        const float side = 2500f;
-        float z0 = -1500f, z1 = length + 2500f;
-        b.AddQuad(new(-side, -0.03f, z0), new(side, -0.03f, z0), new(side, -0.03f, z1), new(-side, -0.03f, z1), Vector3.UnitY, color);
+        ReadOnlySpan<float> xs = [-2500f, -1200f, -600f, -300f, -150f, -70f, -30f, -12f, 0f, 12f, 30f, 70f, 150f, 300f, 600f, 1200f, 2500f];
+        for (float z = -1500f; z < length + 2500f; z += 100f)
+            for (int i = 0; i + 1 < xs.Length; i++)
+                Strip(b, xs[i], xs[i + 1], -0.03f, z, z + 100f, color);
         ModelParts.Show(ModelParts.Node(world, "Ground", root.Transform, Vector3.Zero), b.ToMesh("Ground"), ModelParts.Painted("Ground"));
     }
 
@@ -133,19 +136,26 @@ public static class RoadBuilder
             for (float z = c.StartZ + 2f; z + 3f <= c.EndZ; z += 10f)
                 Strip(lines, x - 0.08f, x + 0.08f, lift, z, z + 3f, line);
         }
-        // Wet-road sheen: darker puddles with a lighter rim in the wet environment.
+        // Puddles on the wet road: flat ovals with a lighter sheen in the middle.
         if (c.Environment == EnvironmentLooks.Industry)
-            for (int k = 0; k < 8; k++)
+            for (int k = 0; k < 5; k++)
             {
                 float x = c.Random.Range(-HalfWidth + 1f, HalfWidth - 1f), z = c.RandomZ(4f);
-                float w = c.Random.Range(0.8f, 2.2f), l = c.Random.Range(1.5f, 5f);
-                Strip(s, x - w, x + w, 0.004f, z - l, z + l, Color.Hex("3A4450"));
+                float w = c.Random.Range(0.4f, 1.2f), l = c.Random.Range(1f, 3f);
+                s.AddBall(new Vector3(x, 0f, z), new Vector3(w, 0.004f, l), Color.Hex("2C333C"));
+                s.AddBall(new Vector3(x + w * 0.15f, 0.001f, z - l * 0.1f), new Vector3(w * 0.6f, 0.004f, l * 0.6f), Color.Hex("38414C"));
             }
     }
 
-    /// <summary>A flat strip of road across x0..x1 and z0..z1, facing up.</summary>
-    public static void Strip(MeshBuilder b, float x0, float x1, float y, float z0, float z1, Color color) =>
-        b.AddQuad(new(x0, y, z0), new(x1, y, z0), new(x1, y, z1), new(x0, y, z1), Vector3.UnitY, color);
+    /// <summary>A flat strip across x0..x1 and z0..z1 facing up, cut into pieces at most 10 m long.</summary>
+    public static void Strip(MeshBuilder b, float x0, float x1, float y, float z0, float z1, Color color)
+    {
+        for (float z = z0; z < z1 - 1e-3f; z += 10f)
+        {
+            float end = MathF.Min(z + 10f, z1);
+            b.AddQuad(new(x0, y, z), new(x1, y, z), new(x1, y, end), new(x0, y, end), Vector3.UnitY, color);
+        }
+    }
 
     /// <summary>Both sides of the road: calls <paramref name="add"/> with −1 and +1.</summary>
     public static void BothSides(Action<float> add) { add(-1f); add(1f); }

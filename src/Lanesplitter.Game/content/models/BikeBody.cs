@@ -15,8 +15,6 @@ public sealed class BikeBody
     /// <summary>The headlamp turns with the bars (naked, classic and custom bikes) rather than sitting in a fairing.</summary>
     public bool LampOnSteer { get; private set; } = true;
     public Vector3 GunMount { get; private set; }
-    /// <summary>Frontmost point of the bike (front tyre or nose).</summary>
-    public float FrontZ { get; private set; }
 
     readonly BikeLook _look;
     readonly BikeFrame _f;
@@ -28,7 +26,6 @@ public sealed class BikeBody
         _f = BikeFrame.For(look.Style);
         var hb = _f.HeadBottom;
         _engine = new Vector3(0, 0.44f, (hb.Z + _f.Pivot.Z) / 2 - 0.02f);
-        FrontZ = _f.FrontAxle.Z + BikeFrame.WheelRadius;
     }
 
     public static BikeBody Build(BikeLook look)
@@ -478,7 +475,6 @@ public sealed class BikeBody
             foreach (float x in (ReadOnlySpan<float>)[-0.07f, 0.07f])
                 b.AddBall(lampCenter + new Vector3(x, 0, 0), new Vector3(0.05f, 0.025f, 0.04f), Palette.LensClear);
             HeadLamp = lampCenter + new Vector3(0, 0, 0.05f);
-            FrontZ = MathF.Max(FrontZ, noseZ);
             if (_look.Winglets)
                 foreach (float x in (ReadOnlySpan<float>)[-1f, 1f])
                     b.AddBox(new Vector3(x * 0.25f, f.HeadY - 0.2f, ht.Z + 0.12f), new Vector3(0.12f, 0.012f, 0.12f), Mathx.Euler(0, 0, x * -12f), _look.Accent);
@@ -500,7 +496,6 @@ public sealed class BikeBody
             foreach (float x in (ReadOnlySpan<float>)[-0.2f, 0.2f])
                 b.AddBall(center + new Vector3(x, -0.04f, 0.2f), new Vector3(0.05f, 0.035f, 0.02f), Palette.LensClear);
             HeadLamp = center + new Vector3(0, -0.02f, 0.27f);
-            FrontZ = MathF.Max(FrontZ, HeadLamp.Z);
             foreach (float x in (ReadOnlySpan<float>)[-1f, 1f])
             {
                 b.AddLoft([new Section(new Vector3(x * 0.24f, 0.45f, _engine.Z + 0.18f), 0.05f, 0.12f), new Section(new Vector3(x * 0.24f, 0.42f, _engine.Z + 0.05f), 0.06f, 0.14f)], _look.Paint, 10, 3f);
@@ -666,6 +661,5 @@ public sealed class BikeBody
                 s.AddTube(center + new Vector3(x * 0.02f, 0.06f, -0.04f), ht + new Vector3(x * 0.09f, -0.06f, 0), 0.01f, Palette.DarkMetal);
         }
         HeadLamp = center + new Vector3(0, 0, 0.06f);
-        FrontZ = MathF.Max(FrontZ, HeadLamp.Z);
     }
 }

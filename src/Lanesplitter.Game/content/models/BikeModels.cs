@@ -50,9 +50,12 @@ public static class BikeModels
         var shapes = BikeBody.Build(look);
         AddFootPegs(shapes.Body, frame, look);
 
+        var bodyMesh = shapes.Body.ToMesh(look.Name + "Body");
+        float frontZ = MathF.Max(bodyMesh.Bounds().Max.Z, MathF.Max(shapes.Steer.ToMesh().Bounds().Max.Z, frame.FrontAxle.Z + BikeFrame.WheelRadius));
+
         var root = new GameObject(world, look.Name);
         var body = ModelParts.Node(world, "MainBody", root.Transform, Vector3.Zero);
-        ModelParts.Show(body, shapes.Body.ToMesh(look.Name + "Body"), ModelParts.Painted(look.Name + "Paint"));
+        ModelParts.Show(body, bodyMesh, ModelParts.Painted(look.Name + "Paint"));
 
         var backWheel = ModelParts.Anchor(world, "BackWheel", body.Transform, frame.BackAxle);
         AddAxle(world, backWheel, WheelMesh.Build(look.Wheels, frame.RearTyreHalfWidth, look.Rim, front: false, knobbly: look.Style == BikeStyle.Dirt, "BackWheel"));
@@ -83,7 +86,7 @@ public static class BikeModels
         ModelParts.Anchor(world, "RightFootPeg", body.Transform, frame.Peg);
         ModelParts.Anchor(world, "LeftFootPeg", body.Transform, frame.Peg with { X = -frame.Peg.X });
 
-        ModelParts.Anchor(world, "EventPoint", root.Transform, new Vector3(0, 0.55f, shapes.FrontZ + 0.05f));
+        ModelParts.Anchor(world, "EventPoint", root.Transform, new Vector3(0, 0.55f, frontZ + 0.05f));
         var views = ModelParts.Node(world, "CameraViews", root.Transform, Vector3.Zero);
         AddView(world, views, "View1", new Vector3(0, 1.55f, -2.8f), new Vector3(0, 0.9f, 1.2f));
         AddView(world, views, "View2", new Vector3(2.7f, 1.0f, 0.4f), new Vector3(0, 0.7f, 0.1f));

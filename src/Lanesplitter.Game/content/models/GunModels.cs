@@ -24,7 +24,7 @@ public static class GunModels
         var b = new MeshBuilder();
         // Every gun sits on the same bracket.
         b.AddBox(new Vector3(0, 0.02f, 0), new Vector3(0.05f, 0.04f, 0.08f), Palette.DarkMetal);
-        float muzzleZ = gunIndex switch
+        var muzzleAt = gunIndex switch
         {
             0 => MachinePistol(b),
             1 => AssaultRifle(b),
@@ -32,14 +32,14 @@ public static class GunModels
             _ => Gatling(world, root, b),
         };
         ModelParts.Show(root, b.ToMesh(root.Name), ModelParts.Painted(root.Name));
-        var muzzle = ModelParts.Node(world, "Muzzle", root.Transform, new Vector3(0, BoreHeight, muzzleZ));
+        var muzzle = ModelParts.Node(world, "Muzzle", root.Transform, muzzleAt);
         AddFlash(world, muzzle, gunIndex == 2 ? 1.6f : 1f);
         return root;
     }
 
     const float BoreHeight = 0.09f;
 
-    static float MachinePistol(MeshBuilder b)
+    static Vector3 MachinePistol(MeshBuilder b)
     {
         var bore = new Vector3(0, BoreHeight, 0);
         b.AddBox(bore + new Vector3(0, -0.005f, 0.02f), new Vector3(0.05f, 0.07f, 0.24f), Palette.GunMetal);
@@ -49,10 +49,10 @@ public static class GunModels
         b.AddBox(bore + new Vector3(0, -0.09f, 0.06f), new Vector3(0.032f, 0.13f, 0.04f), Mathx.Euler(8f, 0, 0), Palette.GunBlack);
         b.AddBox(bore + new Vector3(0, -0.07f, -0.06f), new Vector3(0.036f, 0.09f, 0.035f), Mathx.Euler(-15f, 0, 0), Palette.Polymer);
         b.AddBox(bore + new Vector3(0, -0.01f, -0.14f), new Vector3(0.02f, 0.04f, 0.1f), Palette.GunBlack);
-        return 0.26f;
+        return bore + new Vector3(0, 0, 0.26f);
     }
 
-    static float AssaultRifle(MeshBuilder b)
+    static Vector3 AssaultRifle(MeshBuilder b)
     {
         var bore = new Vector3(0, BoreHeight, 0);
         b.AddBox(bore + new Vector3(0, -0.005f, -0.02f), new Vector3(0.05f, 0.075f, 0.26f), Palette.Olive);
@@ -68,10 +68,10 @@ public static class GunModels
         b.AddLoft([new Section(bore + new Vector3(0, -0.05f, 0.05f), 0.018f, 0.03f), new Section(bore + new Vector3(0, -0.12f, 0.07f), 0.018f, 0.03f), new Section(bore + new Vector3(0, -0.18f, 0.11f), 0.018f, 0.028f)], Palette.GunBlack, 6, 4f);
         b.AddBox(bore + new Vector3(0, -0.08f, -0.08f), new Vector3(0.034f, 0.1f, 0.035f), Mathx.Euler(-18f, 0, 0), Palette.GunBlack);
         b.AddLoft([new Section(bore + new Vector3(0, -0.01f, -0.15f), 0.022f, 0.035f), new Section(bore + new Vector3(0, -0.03f, -0.3f), 0.025f, 0.06f)], Palette.Olive, 8, 4f);
-        return 0.53f;
+        return bore + new Vector3(0, 0.005f, 0.53f);
     }
 
-    static float RocketLauncher(MeshBuilder b)
+    static Vector3 RocketLauncher(MeshBuilder b)
     {
         var bore = new Vector3(0, BoreHeight + 0.02f, 0);
         b.AddCylinderZ(bore + new Vector3(0, 0, 0.05f), 0.062f, 0.6f, Palette.Olive);
@@ -82,10 +82,10 @@ public static class GunModels
         b.Add(Primitives.Cone(0.05f, 0.12f, 10), bore + new Vector3(0, 0, 0.4f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2), Vector3.One, Palette.Silver);
         b.AddBox(bore + new Vector3(0.045f, 0.075f, 0.05f), new Vector3(0.02f, 0.05f, 0.1f), Palette.GunBlack);
         b.AddBox(bore + new Vector3(0, -0.09f, 0.0f), new Vector3(0.03f, 0.08f, 0.035f), Palette.GunBlack);
-        return 0.47f;
+        return bore + new Vector3(0, 0, 0.47f);
     }
 
-    static float Gatling(GameWorld world, GameObject root, MeshBuilder b)
+    static Vector3 Gatling(GameWorld world, GameObject root, MeshBuilder b)
     {
         var bore = new Vector3(0, BoreHeight + 0.01f, 0);
         b.AddCylinderZ(bore + new Vector3(0, 0, -0.08f), 0.06f, 0.16f, Palette.GunMetal);
@@ -109,7 +109,7 @@ public static class GunModels
         cluster.AddColumn(new Vector3(0, length - 0.03f, 0), 0.046f, 0.025f, Palette.GunMetal);
         cluster.AddColumn(new Vector3(0, length - 0.03f, 0), 0.01f, 0.035f, Palette.Chrome);
         ModelParts.Show(barrels, cluster.ToMesh("Barrels"), ModelParts.Painted("Barrels"));
-        return length + 0.01f;
+        return bore + new Vector3(0, 0, length + 0.01f);
     }
 
     static void AddFlash(GameWorld world, GameObject muzzle, float size)
