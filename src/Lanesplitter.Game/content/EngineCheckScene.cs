@@ -135,6 +135,7 @@ public static class EngineCheckScene
 
         var fade = new GameObject(world, "Fade");
         fade.AddComponent<FadePulse>();
+        EngineCheckWidgets.Build(world);
     }
 
     static MeshRenderer Shape(GameWorld world, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
