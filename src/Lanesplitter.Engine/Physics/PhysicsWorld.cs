@@ -45,6 +45,7 @@ public sealed class PhysicsWorld
         World = world;
         Jitter = new World { BroadPhaseFilter = new PairFilter(), SubstepCount = 2 };
         Jitter.Gravity = new JVector(0f, -9.81f, 0f);
+        Jitter.PreSubStep += StepWheels;
         _contacts = new ContactTracker(this);
         _rayFilter = AcceptsRay;
     }
@@ -182,7 +183,7 @@ public sealed class PhysicsWorld
             rb.PreStep(this, dt);
             _anyInterpolated |= rb.Interpolate;
         }
-        foreach (var wheel in _wheels) wheel.Step(this, _wheels, dt);
+        foreach (var wheel in _wheels) wheel.BeginStep(_wheels);
 
         Jitter.Step(dt, false);
         _simulatedTime += dt;
@@ -191,6 +192,12 @@ public sealed class PhysicsWorld
         foreach (var rb in _bodies) if (rb.Body is not null) rb.RecordVersions();
 
         _contacts.Scan(liveTriggers > 0);
+    }
+
+    /// <summary>Wheels act in every substep, so their support balances gravity as contacts do.</summary>
+    void StepWheels(TimeStep step)
+    {
+        foreach (var wheel in _wheels) wheel.SubStep(this, step.SubstepDt);
     }
 
     /// <summary>Delivers the trigger and collision events of the last step.</summary>
