@@ -209,8 +209,10 @@ public sealed class PhysicsWorld
         if (!_anyInterpolated) return;
         var time = World.Time;
         float alpha = Mathx.Clamp01((float)((time.PreciseTime - _simulatedTime) / time.FixedDeltaTime));
+        // Edits game code made since the last step must survive until the next step takes them.
+        foreach (var rb in _bodies) rb.EditPending = rb.Body is not null && rb.Transform.Version != rb.SeenVersion;
         foreach (var rb in _bodies) rb.ShowInterpolated(alpha);
-        foreach (var rb in _bodies) if (rb.Body is not null) rb.RecordVersions();
+        foreach (var rb in _bodies) if (rb.Body is not null && !rb.EditPending) rb.RecordVersions();
     }
 
     /// <summary>Parents are written before children so a child's pose is not moved again by its parent's.</summary>

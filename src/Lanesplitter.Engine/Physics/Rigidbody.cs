@@ -628,10 +628,13 @@ public sealed class Rigidbody : Component
         WritePose(position, rotation);
     }
 
+    /// <summary>Set between frames when game code has moved the transform and the next step has yet to take the edit.</summary>
+    internal bool EditPending;
+
     /// <summary>Between steps: shows the pose <paramref name="alpha"/> of the way from the previous step to the last.</summary>
     internal void ShowInterpolated(float alpha)
     {
-        if (_kinematic || !Interpolate || !_hasPreviousPose || Body is null) return;
+        if (_kinematic || !Interpolate || !_hasPreviousPose || Body is null || EditPending) return;
         WritePose(Vector3.Lerp(_previousPosition, _currentPosition, alpha), Quaternion.Slerp(_previousRotation, _currentRotation, alpha));
     }
 
