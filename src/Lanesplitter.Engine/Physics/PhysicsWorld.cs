@@ -33,6 +33,7 @@ public sealed class PhysicsWorld
     readonly DynamicTree.RayCastFilterPre _rayFilter;
     double _simulatedTime;
     bool _syncing;
+    bool _solving;
     bool _anyInterpolated;
 
     // The current ray's filter, read by the cached delegate so casting allocates nothing.
@@ -54,8 +55,8 @@ public sealed class PhysicsWorld
 
     public Vector3 Gravity { get => Jitter.Gravity.ToV(); set => Jitter.Gravity = value.ToJ(); }
 
-    internal IReadOnlyList<Rigidbody> Bodies => _bodies;
-    internal IReadOnlyList<Collider> Colliders => _colliders;
+    internal List<Rigidbody> Bodies => _bodies;
+    internal List<Collider> Colliders => _colliders;
 
     // ---- registration --------------------------------------------------------------------
 
@@ -117,7 +118,8 @@ public sealed class PhysicsWorld
     /// <summary>Brings bodies, colliders and joints up to date with their objects. Runs before each step and query.</summary>
     internal void Sync()
     {
-        if (_syncing) return;
+        // Inside the solver (wheel ray casts) the world must not change; changes wait for the next step.
+        if (_syncing || _solving) return;
         _syncing = true;
         try
         {
@@ -184,8 +186,11 @@ public sealed class PhysicsWorld
             _anyInterpolated |= rb.Interpolate;
         }
         foreach (var wheel in _wheels) wheel.BeginStep(_wheels);
+        Sync();
 
-        Jitter.Step(dt, false);
+        _solving = true;
+        try { Jitter.Step(dt, false); }
+        finally { _solving = false; }
         _simulatedTime += dt;
 
         foreach (var rb in _bodies) if (rb.Body is not null) rb.PostStep();
@@ -253,7 +258,8 @@ public sealed class PhysicsWorld
         var o = origin.ToJ();
         var d = dir.ToJ();
         _candidates.Clear();
-        Jitter.DynamicTree.Query(_candidates, o, d);
+        var sink = new ProxySink(_candidates);
+        Jitter.DynamicTree.Query(ref sink, o, d);
         foreach (var proxy in _candidates)
         {
             if (!AcceptsRay(proxy) || proxy is not RigidBodyShape shape) continue;

@@ -94,7 +94,7 @@ public sealed class WheelCollider : Component
     /// Shares the body's mass among its wheels so the weight balances about the centre of mass along the body's
     /// length (a lever rule that also covers more than two wheels).
     /// </summary>
-    void UpdateSprungMass(IReadOnlyList<WheelCollider> wheels, Rigidbody host)
+    void UpdateSprungMass(List<WheelCollider> wheels, Rigidbody host)
     {
         var forward = host.Transform.Forward;
         var com = host.WorldCenterOfMass;
@@ -121,7 +121,7 @@ public sealed class WheelCollider : Component
     Quaternion _rotationInHost;
 
     /// <summary>Before a step: finds the host, its weight share and where this wheel sits on it.</summary>
-    internal void BeginStep(IReadOnlyList<WheelCollider> wheels)
+    internal void BeginStep(List<WheelCollider> wheels)
     {
         var rb = ActiveHost();
         AttachedRigidbody = rb;
