@@ -384,7 +384,7 @@ public sealed class Rigidbody : Component
             var t = c.Transform;
             if (t.Version == c.SeenVersion) continue;
             c.SeenVersion = t.Version;
-            if (c.FindHost() != this || Collider.Abs(t.LossyScale) != c.SeenScale) { physics.MarkDirty(c); continue; }
+            if (c.FindHost() != this || Vector3.Abs(t.LossyScale) != c.SeenScale) { physics.MarkDirty(c); continue; }
             var shape = (ColliderShape)c.Shapes[0];
             c.GetPlacement(c.SeenScale, out var center, out var rotation);
             PlaceRelative(c, center, rotation, out var offset, out var localRotation);
