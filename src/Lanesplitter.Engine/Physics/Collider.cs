@@ -78,7 +78,7 @@ public abstract class Collider : Component
     {
         RemoveFromWorld(physics);
         if (!ShouldBeLive) return;
-        var scale = Abs(Transform.LossyScale);
+        var scale = Vector3.Abs(Transform.LossyScale);
         var host = FindHost();
         if (host is not null)
         {
@@ -129,12 +129,10 @@ public abstract class Collider : Component
         var t = Transform;
         if (t.Version == SeenVersion || StaticBody is null) return;
         SeenVersion = t.Version;
-        if (Abs(t.LossyScale) != SeenScale || FindHost() is not null) { physics.MarkDirty(this); return; }
+        if (Vector3.Abs(t.LossyScale) != SeenScale || FindHost() is not null) { physics.MarkDirty(this); return; }
         StaticBody.Position = t.Position.ToJ();
         StaticBody.Orientation = t.Rotation.ToJ();
     }
-
-    internal static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
 
     /// <summary>Keeps a size positive and finite so a bad value cannot break the physics world.</summary>
     protected static float Positive(float v, float fallback) => float.IsFinite(v) && v > 1e-4f ? v : fallback;

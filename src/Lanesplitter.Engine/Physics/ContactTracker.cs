@@ -43,7 +43,7 @@ internal sealed class ContactTracker
 
     readonly PhysicsWorld _physics;
     readonly Dictionary<long, Pair> _pairs = new(256);
-    readonly List<long> _ended = new();
+    readonly List<long> _ended = new(64);
     readonly List<Pending> _events = new(64);
     readonly List<PointRecord> _points = new(64);
     readonly List<IDynamicTreeProxy> _candidates = new(64);
@@ -131,6 +131,7 @@ internal sealed class ContactTracker
     void ScanTriggers()
     {
         var tree = _physics.Jitter.DynamicTree;
+        var sink = new ProxySink(_candidates);
         foreach (var c in _physics.Colliders)
         {
             if (c.Host is null) continue;
@@ -138,7 +139,7 @@ internal sealed class ContactTracker
             {
                 _candidates.Clear();
                 var box = shape.WorldBoundingBox;
-                tree.Query(_candidates, box);
+                tree.Query(ref sink, box);
                 foreach (var proxy in _candidates)
                 {
                     if (proxy is not IColliderShape owned || proxy is not RigidBodyShape otherShape) continue;

@@ -11,18 +11,12 @@ internal static class JitterMath
     public static JQuaternion ToJ(this Quaternion q) => new(q.X, q.Y, q.Z, q.W);
     public static Quaternion ToQ(this JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
 
-    public static JMatrix ToMatrix(this Quaternion q)
-    {
-        var jq = q.ToJ();
-        return JMatrix.CreateFromQuaternion(jq);
-    }
+    public static JMatrix ToMatrix(this Quaternion q) => JMatrix.CreateFromQuaternion(q.ToJ());
 
     /// <summary>World inverse inertia R·I⁻¹·Rᵀ applied to a vector, from the body-space inverse inertia.</summary>
     public static Vector3 ApplyInverseInertia(in JSymmetricMatrix localInverse, Quaternion orientation, Vector3 v)
     {
         var local = Vector3.Transform(v, Quaternion.Conjugate(orientation)).ToJ();
-        var m = localInverse;
-        var r = JVector.Transform(local, m);
-        return Vector3.Transform(r.ToV(), orientation);
+        return Vector3.Transform(JVector.Transform(local, localInverse).ToV(), orientation);
     }
 }

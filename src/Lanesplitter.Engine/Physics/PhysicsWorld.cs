@@ -33,6 +33,7 @@ public sealed class PhysicsWorld
     readonly DynamicTree.RayCastFilterPre _rayFilter;
     double _simulatedTime;
     bool _syncing;
+    bool _solving;
     bool _anyInterpolated;
 
     // The current ray's filter, read by the cached delegate so casting allocates nothing.
@@ -45,6 +46,7 @@ public sealed class PhysicsWorld
         World = world;
         Jitter = new World { BroadPhaseFilter = new PairFilter(), SubstepCount = 2 };
         Jitter.Gravity = new JVector(0f, -9.81f, 0f);
+        Jitter.PreSubStep += StepWheels;
         _contacts = new ContactTracker(this);
         _rayFilter = AcceptsRay;
     }
@@ -53,8 +55,8 @@ public sealed class PhysicsWorld
 
     public Vector3 Gravity { get => Jitter.Gravity.ToV(); set => Jitter.Gravity = value.ToJ(); }
 
-    internal IReadOnlyList<Rigidbody> Bodies => _bodies;
-    internal IReadOnlyList<Collider> Colliders => _colliders;
+    internal List<Rigidbody> Bodies => _bodies;
+    internal List<Collider> Colliders => _colliders;
 
     // ---- registration --------------------------------------------------------------------
 
@@ -116,7 +118,8 @@ public sealed class PhysicsWorld
     /// <summary>Brings bodies, colliders and joints up to date with their objects. Runs before each step and query.</summary>
     internal void Sync()
     {
-        if (_syncing) return;
+        // Inside the solver (wheel ray casts) the world must not change; changes wait for the next step.
+        if (_syncing || _solving) return;
         _syncing = true;
         try
         {
@@ -182,15 +185,24 @@ public sealed class PhysicsWorld
             rb.PreStep(this, dt);
             _anyInterpolated |= rb.Interpolate;
         }
-        foreach (var wheel in _wheels) wheel.Step(this, _wheels, dt);
+        foreach (var wheel in _wheels) wheel.BeginStep(_wheels);
+        Sync();
 
-        Jitter.Step(dt, false);
+        _solving = true;
+        try { Jitter.Step(dt, false); }
+        finally { _solving = false; }
         _simulatedTime += dt;
 
         foreach (var rb in _bodies) if (rb.Body is not null) rb.PostStep();
         foreach (var rb in _bodies) if (rb.Body is not null) rb.RecordVersions();
 
         _contacts.Scan(liveTriggers > 0);
+    }
+
+    /// <summary>Wheels act in every substep, so their support balances gravity as contacts do.</summary>
+    void StepWheels(TimeStep step)
+    {
+        foreach (var wheel in _wheels) wheel.SubStep(this, step.SubstepDt);
     }
 
     /// <summary>Delivers the trigger and collision events of the last step.</summary>
@@ -202,8 +214,10 @@ public sealed class PhysicsWorld
         if (!_anyInterpolated) return;
         var time = World.Time;
         float alpha = Mathx.Clamp01((float)((time.PreciseTime - _simulatedTime) / time.FixedDeltaTime));
+        // Edits game code made since the last step must survive until the next step takes them.
+        foreach (var rb in _bodies) rb.EditPending = rb.Body is not null && rb.Transform.Version != rb.SeenVersion;
         foreach (var rb in _bodies) rb.ShowInterpolated(alpha);
-        foreach (var rb in _bodies) if (rb.Body is not null) rb.RecordVersions();
+        foreach (var rb in _bodies) if (rb.Body is not null && !rb.EditPending) rb.RecordVersions();
     }
 
     /// <summary>Parents are written before children so a child's pose is not moved again by its parent's.</summary>
@@ -244,7 +258,8 @@ public sealed class PhysicsWorld
         var o = origin.ToJ();
         var d = dir.ToJ();
         _candidates.Clear();
-        Jitter.DynamicTree.Query(_candidates, o, d);
+        var sink = new ProxySink(_candidates);
+        Jitter.DynamicTree.Query(ref sink, o, d);
         foreach (var proxy in _candidates)
         {
             if (!AcceptsRay(proxy) || proxy is not RigidBodyShape shape) continue;

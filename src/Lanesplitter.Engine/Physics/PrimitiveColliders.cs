@@ -20,7 +20,7 @@ public sealed class BoxCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
-        var s = Abs(_size) * scale;
+        var s = Vector3.Abs(_size) * scale;
         return new BoxShape(Positive(s.X, 0.01f), Positive(s.Y, 0.01f), Positive(s.Z, 0.01f));
     }
 }

@@ -384,7 +384,7 @@ public sealed class Rigidbody : Component
             var t = c.Transform;
             if (t.Version == c.SeenVersion) continue;
             c.SeenVersion = t.Version;
-            if (c.FindHost() != this || Collider.Abs(t.LossyScale) != c.SeenScale) { physics.MarkDirty(c); continue; }
+            if (c.FindHost() != this || Vector3.Abs(t.LossyScale) != c.SeenScale) { physics.MarkDirty(c); continue; }
             var shape = (ColliderShape)c.Shapes[0];
             c.GetPlacement(c.SeenScale, out var center, out var rotation);
             PlaceRelative(c, center, rotation, out var offset, out var localRotation);
@@ -493,25 +493,37 @@ public sealed class Rigidbody : Component
         StepStartVelocity = v;
     }
 
-    /// <summary>Instant push at a world point, used by wheels inside the step.</summary>
+    // Wheels push inside the solver's substeps, on the body's live data rather than through its properties.
+
+    /// <summary>The simulated pose of the object's origin right now, also between substeps.</summary>
+    internal void SimulatedPose(out Vector3 position, out Quaternion rotation)
+    {
+        ref var d = ref Body!.Data;
+        rotation = d.Orientation.ToQ();
+        position = d.Position.ToV() - Vector3.Transform(AppliedCenterOfMass, rotation);
+    }
+
+    internal Vector3 SimulatedPointVelocity(Vector3 point)
+    {
+        ref var d = ref Body!.Data;
+        return d.Velocity.ToV() + Vector3.Cross(d.AngularVelocity.ToV(), point - d.Position.ToV());
+    }
+
+    /// <summary>Instant push at a world point.</summary>
     internal void ApplyImpulseAt(Vector3 impulse, Vector3 point)
     {
-        var body = Body!;
-        var rotation = body.Orientation.ToQ();
-        var localInverse = body.InverseInertia;
-        var arm = point - body.Position.ToV();
-        body.Velocity = (body.Velocity.ToV() + impulse / _mass).ToJ();
-        body.AngularVelocity = (body.AngularVelocity.ToV() + JitterMath.ApplyInverseInertia(localInverse, rotation, Vector3.Cross(arm, impulse))).ToJ();
+        ref var d = ref Body!.Data;
+        var arm = point - d.Position.ToV();
+        d.Velocity = (d.Velocity.ToV() + impulse / _mass).ToJ();
+        d.AngularVelocity = (d.AngularVelocity.ToV() + JVector.Transform(Vector3.Cross(arm, impulse).ToJ(), d.InverseInertiaWorld).ToV()).ToJ();
     }
 
     /// <summary>Mass a push along a direction at a world point meets, counting the body's turning.</summary>
     internal float EffectiveMass(Vector3 point, Vector3 direction)
     {
-        var body = Body!;
-        var arm = point - body.Position.ToV();
-        var axis = Vector3.Cross(arm, direction);
-        var localInverse = body.InverseInertia;
-        float inverse = 1f / _mass + Vector3.Dot(axis, JitterMath.ApplyInverseInertia(localInverse, body.Orientation.ToQ(), axis));
+        ref var d = ref Body!.Data;
+        var axis = Vector3.Cross(point - d.Position.ToV(), direction);
+        float inverse = 1f / _mass + Vector3.Dot(axis, JVector.Transform(axis.ToJ(), d.InverseInertiaWorld).ToV());
         return inverse > 1e-9f ? 1f / inverse : 0f;
     }
 
@@ -616,10 +628,13 @@ public sealed class Rigidbody : Component
         WritePose(position, rotation);
     }
 
+    /// <summary>Set between frames when game code has moved the transform and the next step has yet to take the edit.</summary>
+    internal bool EditPending;
+
     /// <summary>Between steps: shows the pose <paramref name="alpha"/> of the way from the previous step to the last.</summary>
     internal void ShowInterpolated(float alpha)
     {
-        if (_kinematic || !Interpolate || !_hasPreviousPose || Body is null) return;
+        if (_kinematic || !Interpolate || !_hasPreviousPose || Body is null || EditPending) return;
         WritePose(Vector3.Lerp(_previousPosition, _currentPosition, alpha), Quaternion.Slerp(_previousRotation, _currentRotation, alpha));
     }
 

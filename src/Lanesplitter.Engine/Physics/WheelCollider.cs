@@ -29,10 +29,13 @@ public readonly record struct WheelHit(
 public sealed class WheelCollider : Component
 {
     const float MinRollingSpeed = 1f;
+    /// <summary>Tyre rolling resistance as a share of the load, so a coasting bike slows a little and a parked one stays put.</summary>
+    const float RollingResistance = 0.015f;
 
     float _angularVelocity;
     float _spin;
     float _compression;
+    float _load;
     bool _grounded;
     WheelHit _hit;
 
@@ -91,34 +94,34 @@ public sealed class WheelCollider : Component
     /// Shares the body's mass among its wheels so the weight balances about the centre of mass along the body's
     /// length (a lever rule that also covers more than two wheels).
     /// </summary>
-    internal void UpdateSprungMass(IReadOnlyList<WheelCollider> wheels, Rigidbody host)
+    void UpdateSprungMass(List<WheelCollider> wheels, Rigidbody host)
     {
         var forward = host.Transform.Forward;
         var com = host.WorldCenterOfMass;
         int n = 0;
-        float sum = 0f, mine = 0f;
+        float sum = 0f, spread = 0f, mine = 0f;
         foreach (var w in wheels)
         {
             if (w.ActiveHost() != host) continue;
             float z = Vector3.Dot(w.Transform.TransformPoint(w.Center) - com, forward);
             if (w == this) mine = z;
             sum += z;
+            spread += z * z;
             n++;
         }
         float mean = sum / n;
-        float spread = 0f;
-        foreach (var w in wheels)
-        {
-            if (w.ActiveHost() != host) continue;
-            float z = Vector3.Dot(w.Transform.TransformPoint(w.Center) - com, forward) - mean;
-            spread += z * z;
-        }
+        spread -= n * mean * mean;
         float share = host.Mass / n;
         if (spread > 1e-6f) share -= host.Mass * mean / spread * (mine - mean);
         SprungMass = MathF.Max(0f, share);
     }
 
-    internal void Step(PhysicsWorld physics, IReadOnlyList<WheelCollider> wheels, float dt)
+    // Placement of the suspension top relative to the host's transform, taken once per step.
+    Vector3 _topInHost;
+    Quaternion _rotationInHost;
+
+    /// <summary>Before a step: finds the host, its weight share and where this wheel sits on it.</summary>
+    internal void BeginStep(List<WheelCollider> wheels)
     {
         var rb = ActiveHost();
         AttachedRigidbody = rb;
@@ -126,25 +129,38 @@ public sealed class WheelCollider : Component
         {
             _grounded = false;
             _compression = 0f;
+            _load = 0f;
             return;
         }
         UpdateSprungMass(wheels, rb);
+        var inverse = Quaternion.Conjugate(rb.Transform.Rotation);
+        _topInHost = Vector3.Transform(Transform.TransformPoint(Center) - rb.Transform.Position, inverse);
+        _rotationInHost = Quaternion.Normalize(inverse * Transform.Rotation);
+    }
 
-        var t = Transform;
-        var up = t.Up;
-        var top = t.TransformPoint(Center);
+    internal void SubStep(PhysicsWorld physics, float dt)
+    {
+        var rb = AttachedRigidbody;
+        if (rb?.Body is null) return;
+
+        rb.SimulatedPose(out var origin, out var hostRotation);
+        var rotation = hostRotation * _rotationInHost;
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var top = origin + Vector3.Transform(_topInHost, hostRotation);
         float radius = MathF.Max(0.01f, Radius);
         float travel = MathF.Max(0f, SuspensionDistance);
         float reach = travel + radius;
         float inertia = 0.5f * MathF.Max(0.01f, Mass) * radius * radius;
 
         _angularVelocity += MotorTorque / inertia * dt;
-        _angularVelocity = Mathx.MoveTowards(_angularVelocity, 0f, MathF.Max(0f, BrakeTorque) / inertia * dt);
+        float brake = MathF.Max(0f, BrakeTorque) + RollingResistance * _load * radius;
+        _angularVelocity = Mathx.MoveTowards(_angularVelocity, 0f, brake / inertia * dt);
 
         if (!physics.CastRay(top, -up, reach, PhysicsWorld.AllLayers, false, rb.Body, out var ground))
         {
             _grounded = false;
             _compression = 0f;
+            _load = 0f;
             Spin(dt);
             return;
         }
@@ -167,10 +183,11 @@ public sealed class WheelCollider : Component
         if (bottomedOut && closing > 0f) damping = MathF.Max(damping, massUp * closing);
         float suspension = MathF.Max(0f, springForce * dt + damping);
         float load = suspension / dt;
+        _load = load;
         rb.ApplyImpulseAt(up * suspension, point);
 
         // Tyre directions on the ground plane.
-        var heading = Vector3.Transform(t.Forward, Quaternion.CreateFromAxisAngle(up, SteerAngle * Mathx.Deg2Rad));
+        var heading = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, rotation), Quaternion.CreateFromAxisAngle(up, SteerAngle * Mathx.Deg2Rad));
         var forward = heading - normal * Vector3.Dot(heading, normal);
         forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : Vector3.Normalize(heading);
         var sideways = Vector3.Normalize(Vector3.Cross(normal, forward));
@@ -205,7 +222,7 @@ public sealed class WheelCollider : Component
     }
 
     static Vector3 ContactVelocity(Rigidbody rb, Rigidbody? ground, Vector3 point) =>
-        rb.GetPointVelocity(point) - (ground?.Body is not null ? ground.GetPointVelocity(point) : Vector3.Zero);
+        rb.SimulatedPointVelocity(point) - (ground?.Body is not null ? ground.SimulatedPointVelocity(point) : Vector3.Zero);
 
     void Spin(float dt)
     {

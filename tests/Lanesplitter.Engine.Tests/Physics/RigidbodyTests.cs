@@ -4,11 +4,22 @@ namespace Lanesplitter.Engine.Tests.Physics;
 
 public class RigidbodyTests
 {
-    [Fact]
-    public void Falling_sphere_comes_to_rest_on_a_static_box()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Falling_sphere_comes_to_rest_on_a_static_box_or_mesh(bool mesh)
     {
         var scene = new PhysicsScene();
-        scene.Ground();
+        if (mesh)
+        {
+            // A road quad facing up, wound clockwise seen from above, as the renderer draws it.
+            new GameObject(scene.World, "Road").AddComponent<MeshCollider>().Mesh = new Rendering.Mesh
+            {
+                Vertices = [new(-5, 0, -5), new(-5, 0, 5), new(5, 0, 5), new(5, 0, -5)],
+                Indices = [0, 1, 2, 0, 2, 3],
+            };
+        }
+        else scene.Ground();
         var ball = scene.Ball(new Vector3(0, 3, 0));
 
         scene.Host.RunSeconds(0.3f);

@@ -1,0 +1,160 @@
+using Lanesplitter.Engine.Physics;
+
+namespace Lanesplitter.Engine.Tests.Physics;
+
+public class WheelTests
+{
+    /// <summary>A two-wheeled bike of 250 kg that may not roll, standing on a flat road.</summary>
+    sealed class Bike
+    {
+        public readonly PhysicsScene Scene = new();
+        public readonly GameObject Body;
+        public readonly Rigidbody Rigidbody;
+        public readonly WheelCollider Front, Back;
+
+        public Bike(float wheelMass = 20f)
+        {
+            Scene.Ground(size: 2000f, tag: "Road");
+            Body = new GameObject(Scene.World, "Bike");
+            Body.Transform.Position = new Vector3(0, 0.9f, 0);
+            Body.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.4f, 1.6f);
+            Rigidbody = Body.AddComponent<Rigidbody>();
+            Rigidbody.Mass = 250f;
+            Rigidbody.Constraints = RigidbodyConstraints.FreezeRotationZ;
+            Rigidbody.CenterOfMass = new Vector3(0, -0.3f, 0);
+            Front = Wheel("FrontWheelCollider", 0.7f, wheelMass);
+            Back = Wheel("BackWheelCollider", -0.7f, wheelMass);
+        }
+
+        WheelCollider Wheel(string name, float z, float mass)
+        {
+            var go = new GameObject(Scene.World, name, Body.Transform);
+            go.Transform.LocalPosition = new Vector3(0, -0.3f, z);
+            var w = go.AddComponent<WheelCollider>();
+            w.Radius = 0.3f;
+            w.SuspensionDistance = 0.2f;
+            w.Spring = 35000f;
+            w.Damper = 4000f;
+            w.Mass = mass;
+            return w;
+        }
+
+        public float ForwardSpeed => Vector3.Dot(Rigidbody.Velocity, Body.Transform.Forward);
+
+        public void Run(float seconds) => Scene.Host.RunSeconds(seconds);
+    }
+
+    [Fact]
+    public void Bike_settles_at_its_suspension_target_height()
+    {
+        var bike = new Bike();
+        bike.Run(3f);
+
+        // Wheel tops 0.3 below the body; at rest the suspension sits halfway along its 0.2 travel over a 0.3 radius.
+        Assert.Equal(0.3f + 0.1f + 0.3f, bike.Body.Transform.Position.Y, 0.02f);
+        Assert.True(bike.Front.IsGrounded && bike.Back.IsGrounded);
+        Assert.True(bike.Rigidbody.Velocity.Length() < 0.02f, $"velocity {bike.Rigidbody.Velocity}");
+        Assert.True(bike.Back.GetGroundHit(out var hit));
+        Assert.Equal("Road", hit.Collider.Tag);
+        Assert.Equal(250f * 9.81f, bike.Front.GetGroundHitForce() + bike.Back.GetGroundHitForce(), 25f);
+        bike.Back.GetWorldPose(out var wheelPosition, out _);
+        Assert.Equal(0.3f, wheelPosition.Y, 0.02f);
+    }
+
+    [Theory]
+    [InlineData(20f, 400f, 4f)]
+    // A 1000 kg wheel spins like 500 kg more to carry, and the ride's large geared torques spin the back wheel.
+    [InlineData(1000f, 6000f, 2f)]
+    public void Motor_torque_on_the_back_wheel_accelerates_the_bike_straight(float wheelMass, float torque, float minimumSpeed)
+    {
+        var bike = new Bike(wheelMass);
+        bike.Run(1f);
+
+        float previous = 0f;
+        for (int i = 0; i < 6; i++)
+        {
+            bike.Back.MotorTorque = torque;
+            bike.Run(0.5f);
+            Assert.True(bike.ForwardSpeed > previous, $"speed keeps rising: {bike.ForwardSpeed} after {previous}");
+            previous = bike.ForwardSpeed;
+            Assert.True(MathF.Abs(bike.Body.Transform.Forward.Y) < 0.3f, "no flip");
+        }
+
+        Assert.True(bike.ForwardSpeed > minimumSpeed, $"speed {bike.ForwardSpeed}");
+        Assert.True(MathF.Abs(bike.Body.Transform.Position.X) < 0.05f, "keeps its line");
+        Assert.True(bike.Front.IsGrounded && bike.Back.IsGrounded);
+        float rollingRpm = bike.ForwardSpeed / 0.3f * 60f / (2f * MathF.PI);
+        Assert.True(bike.Front.Rpm > 0.9f * rollingRpm && bike.Front.Rpm < 1.1f * rollingRpm, "the front wheel rolls along");
+        Assert.True(bike.Back.GetGroundHit(out var hit) && hit.ForwardSlip < 0f, "a driven wheel slips backwards");
+    }
+
+    [Fact]
+    public void Brake_torque_stops_the_bike_and_holds_it()
+    {
+        var bike = new Bike();
+        bike.Run(0.5f);
+        bike.Rigidbody.Velocity = new Vector3(0, 0, 20f);
+        bike.Run(0.2f);
+
+        // 3000 N m locks both wheels; sliding tyres give half the grip: about 0.5 g, so 20 m/s stops in about 40 m.
+        bike.Front.BrakeTorque = bike.Back.BrakeTorque = 3000f;
+        bike.Run(6f);
+
+        Assert.True(MathF.Abs(bike.ForwardSpeed) < 0.05f, $"speed {bike.ForwardSpeed}");
+        float z = bike.Body.Transform.Position.Z;
+        Assert.InRange(z, 35f, 50f);
+        bike.Run(2f);
+        Assert.Equal(z, bike.Body.Transform.Position.Z, 0.05f);
+    }
+
+    [Fact]
+    public void Negative_torque_reverses()
+    {
+        var bike = new Bike();
+        bike.Run(0.5f);
+        bike.Back.MotorTorque = -300f;
+        bike.Run(2f);
+
+        Assert.True(bike.ForwardSpeed < -1.5f, $"speed {bike.ForwardSpeed}");
+        Assert.True(bike.Back.Rpm < 0f);
+    }
+
+    [Theory]
+    [InlineData(5f)]
+    [InlineData(-5f)]
+    public void Steering_the_front_wheel_turns_the_bike_that_way_and_it_stays_upright(float steer)
+    {
+        var bike = new Bike();
+        bike.Run(0.5f);
+        bike.Rigidbody.Velocity = new Vector3(0, 0, 10f);
+        bike.Back.MotorTorque = 150f;
+        bike.Front.SteerAngle = steer;
+        bike.Run(2f);
+
+        var forward = bike.Body.Transform.Forward;
+        Assert.True(MathF.Sign(forward.X) == MathF.Sign(steer) && MathF.Abs(forward.X) > 0.5f, $"heading {forward}");
+        Assert.True(bike.Body.Transform.Up.Y > 0.98f, "roll stays frozen");
+        // A 5° lock at 10 m/s is a 16 m circle, about 0.6 g: within grip.
+        Assert.True(bike.Front.GetGroundHit(out var hit) && MathF.Abs(hit.SidewaysSlip) < 0.2f, $"the tyre grips, slip {hit.SidewaysSlip}");
+        Assert.True(bike.ForwardSpeed > 5f);
+    }
+
+    [Fact]
+    public void Disabled_wheels_apply_nothing_and_the_body_drops_onto_its_collider()
+    {
+        var bike = new Bike();
+        bike.Run(1f);
+        bike.Front.Enabled = bike.Back.Enabled = false;
+        bike.Back.MotorTorque = 2000f;
+        bike.Run(2f);
+
+        Assert.Equal(0.2f, bike.Body.Transform.Position.Y, 0.03f);
+        Assert.False(bike.Front.IsGrounded || bike.Back.IsGrounded);
+        Assert.True(MathF.Abs(bike.ForwardSpeed) < 0.1f);
+    }
+}
+
+internal static class WheelTestExtensions
+{
+    public static float GetGroundHitForce(this WheelCollider wheel) => wheel.GetGroundHit(out var hit) ? hit.Force : 0f;
+}
