@@ -1,5 +1,6 @@
 using Lanesplitter.Engine.Audio;
 using Lanesplitter.Engine.Diagnostics;
+using Lanesplitter.Engine.Hosting;
 using Lanesplitter.Engine.Input;
 using Lanesplitter.Engine.Physics;
 using Lanesplitter.Engine.Rendering;
@@ -21,6 +22,7 @@ public sealed class WorldOptions
     public IAdService? Ads { get; init; }
     public IInputBackend? Input { get; init; }
     public IAudioBackend? Audio { get; init; }
+    public LaunchOptions? Launch { get; init; }
 }
 
 /// <summary>
@@ -45,6 +47,7 @@ public sealed class GameWorld
         Ads = options.Ads ?? new SilentAdService();
         Input = new InputState(options.Input ?? new ScriptedInput());
         Audio = new AudioSystem(this, options.Audio ?? new SilentAudioBackend());
+        Launch = options.Launch ?? new LaunchOptions();
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
         Scenes = new SceneDirector(this);
@@ -65,6 +68,9 @@ public sealed class GameWorld
     public PhysicsWorld Physics { get; }
     public RenderWorld Render { get; }
     public UiSystem UI { get; }
+    public LaunchOptions Launch { get; }
+    /// <summary>The game's own figures for the run report (top speed, distance…), by report key.</summary>
+    public Dictionary<string, object> ReportFields { get; } = new();
     internal Lifecycle Lifecycle { get; }
     internal Scheduler Scheduler { get; }
 

@@ -103,15 +103,16 @@ public static class SavedKeys
     /// <summary>The car showroom's per-vehicle unlocked flag: "BikeNumber" + n (not the chosen-bike key).</summary>
     public static string BikeNumber(int vehicle) => Formed(BikeNumberCache, BikeNumberKey, vehicle);
 
-    /// <summary>"Env1" to "Env4", in environment order.</summary>
-    public static readonly IReadOnlyList<string> EnvProgressKeys = [Env(1), Env(2), Env(3), Env(4)];
-
     // Small numbers are formed once, so per-frame readers do not allocate.
     const int CachedNumbers = 64;
     static readonly string[] EnvCache = Prefilled(EnvPrefix);
     static readonly string[] CarLockedCache = Prefilled(CarLockedPrefix);
     static readonly string[] LastColorCache = Prefilled(LastColorPrefix);
     static readonly string[] BikeNumberCache = Prefilled(BikeNumberKey);
+
+    // Declared after the caches it is formed from: static fields start in text order.
+    /// <summary>"Env1" to "Env4", in environment order.</summary>
+    public static readonly IReadOnlyList<string> EnvProgressKeys = [Env(1), Env(2), Env(3), Env(4)];
 
     static string[] Prefilled(string prefix)
     {
