@@ -39,6 +39,7 @@ public class GameHost
             w.Physics.DispatchEvents();
             time.InFixedStep = false;
         }
+        w.Physics.Interpolate();                    // interpolated bodies show the pose between their last two steps
         w.UI.Update();                              // 4: pointer dispatch feeds this frame's updates
         w.Lifecycle.RunUpdate();
         w.Scheduler.RunDue();                       // 5

@@ -1,0 +1,641 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Lanesplitter.Engine.Scenes;
+
+namespace Lanesplitter.Engine.Physics;
+
+public enum ForceMode
+{
+    /// <summary>A force in newtons, applied over the next fixed step.</summary>
+    Force,
+    /// <summary>An acceleration, applied over the next fixed step whatever the mass.</summary>
+    Acceleration,
+    /// <summary>An instant change of momentum.</summary>
+    Impulse,
+    /// <summary>An instant change of velocity whatever the mass.</summary>
+    VelocityChange,
+}
+
+/// <summary>
+/// Axes a body may not move along or turn about. Position axes are world axes; rotation axes are the
+/// body's own, so a bike that may not roll keeps that while it turns.
+/// </summary>
+[Flags]
+public enum RigidbodyConstraints
+{
+    None = 0,
+    FreezePositionX = 1 << 1,
+    FreezePositionY = 1 << 2,
+    FreezePositionZ = 1 << 3,
+    FreezeRotationX = 1 << 4,
+    FreezeRotationY = 1 << 5,
+    FreezeRotationZ = 1 << 6,
+    FreezePosition = FreezePositionX | FreezePositionY | FreezePositionZ,
+    FreezeRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
+    FreezeAll = FreezePosition | FreezeRotation,
+}
+
+/// <summary>
+/// A simulated body. Dynamic bodies are moved by the physics and write their pose to the transform after
+/// each step; kinematic bodies follow their transform (or <see cref="MovePosition"/>) and push dynamic ones.
+/// The centre of mass is where the body turns about; it follows the colliders unless set.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    float _mass = 1f, _drag, _angularDrag = 0.05f;
+    Vector3 _centerOfMass;
+    bool _centerOfMassSet, _kinematic, _useGravity = true, _attached;
+    RigidbodyConstraints _constraints;
+    Vector3 _velocity, _angularVelocity;
+
+    // Pending pushes, applied at the start of the next step.
+    Vector3 _force, _torque, _acceleration, _angularAcceleration, _impulse, _angularImpulse, _velocityChange, _angularVelocityChange;
+
+    bool _hasMovePosition, _hasMoveRotation;
+    Vector3 _movePosition;
+    Quaternion _moveRotation;
+
+    // The pose last written to the transform, and the interpolation ends.
+    Vector3 _writtenPosition, _previousPosition, _currentPosition;
+    Quaternion _writtenRotation = Quaternion.Identity, _previousRotation = Quaternion.Identity, _currentRotation = Quaternion.Identity;
+    bool _hasPreviousPose;
+
+    internal RigidBody? Body;
+    internal readonly List<Collider> Hosted = new(2);
+    internal readonly List<Joint> Joints = new(1);
+    internal bool Dirty, MassDirty;
+    internal int SeenVersion;
+    internal int Depth;
+    /// <summary>The centre of mass the body's shapes are currently placed around.</summary>
+    internal Vector3 AppliedCenterOfMass;
+
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0f) { World.Log.Warn($"Rigidbody on {Name}: mass {value} ignored; it must be positive."); return; }
+            _mass = value;
+            MarkMassDirty();
+        }
+    }
+
+    /// <summary>Linear damping: each step the velocity is divided by 1 + drag × step.</summary>
+    public float Drag { get => _drag; set => _drag = float.IsFinite(value) ? MathF.Max(0f, value) : 0f; }
+    public float AngularDrag { get => _angularDrag; set => _angularDrag = float.IsFinite(value) ? MathF.Max(0f, value) : 0f; }
+
+    /// <summary>Centre of mass in the object's local space. Until set, the mass-weighted centre of the colliders.</summary>
+    public Vector3 CenterOfMass
+    {
+        get => _centerOfMassSet ? _centerOfMass : AppliedCenterOfMass;
+        set
+        {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z)) return;
+            if (_centerOfMassSet && value == _centerOfMass) return;
+            _centerOfMass = value;
+            _centerOfMassSet = true;
+            MarkMassDirty();
+        }
+    }
+
+    /// <summary>Goes back to the centre of the colliders.</summary>
+    public void ResetCenterOfMass()
+    {
+        _centerOfMassSet = false;
+        MarkMassDirty();
+    }
+
+    public Vector3 WorldCenterOfMass => Body?.Position.ToV() ?? Transform.TransformPoint(CenterOfMass);
+
+    public RigidbodyConstraints Constraints
+    {
+        get => _constraints;
+        set
+        {
+            if (_constraints == value) return;
+            _constraints = value;
+            if (Body is not null) Body.AllowedMotion = AllowedMotion();
+            MarkMassDirty();
+        }
+    }
+
+    public bool IsKinematic
+    {
+        get => _kinematic;
+        set
+        {
+            if (_kinematic == value) return;
+            _kinematic = value;
+            if (Body is null) return;
+            Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            _hasPreviousPose = false;
+            MarkMassDirty();
+        }
+    }
+
+    public bool UseGravity
+    {
+        get => _useGravity;
+        set { _useGravity = value; if (Body is not null) Body.AffectedByGravity = value; }
+    }
+
+    /// <summary>Smooths the transform between fixed steps so a camera drawing faster than the physics does not see steps.</summary>
+    public bool Interpolate { get; set; }
+
+    /// <summary>Velocity of the centre of mass. Kinematic bodies take theirs from how their transform moves.</summary>
+    public Vector3 Velocity
+    {
+        get => Body?.Velocity.ToV() ?? _velocity;
+        set
+        {
+            if (!IsFinite(value)) return;
+            _velocity = value;
+            if (Body is null || _kinematic) return;
+            Body.Velocity = value.ToJ();
+            if (value != Vector3.Zero) Body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Angular velocity in radians per second, world axes.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Body?.AngularVelocity.ToV() ?? _angularVelocity;
+        set
+        {
+            if (!IsFinite(value)) return;
+            _angularVelocity = value;
+            if (Body is null || _kinematic) return;
+            Body.AngularVelocity = ProjectFrozen(value, Body.Orientation.ToQ()).ToJ();
+            if (value != Vector3.Zero) Body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>The simulated position of the object's origin (the transform may lag behind it when interpolating).</summary>
+    public Vector3 Position
+    {
+        get { EnsureBody(); return Body is null ? Transform.Position : Body.Position.ToV() - Vector3.Transform(AppliedCenterOfMass, Body.Orientation.ToQ()); }
+        set
+        {
+            if (!IsFinite(value)) return;
+            Transform.Position = value;
+            if (Body is not null) TeleportToTransform();
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get { EnsureBody(); return Body?.Orientation.ToQ() ?? Transform.Rotation; }
+        set
+        {
+            Transform.Position = Position;
+            Transform.Rotation = value;
+            if (Body is not null) TeleportToTransform();
+        }
+    }
+
+    public bool IsSleeping => Body is not null && !Body.IsActive;
+    public void WakeUp() => Body?.SetActivationState(true);
+    public void Sleep() => Body?.SetActivationState(false);
+
+    /// <summary>A kinematic body moves there during the next step, pushing what is in the way; a dynamic one is placed there.</summary>
+    public void MovePosition(Vector3 position)
+    {
+        if (!IsFinite(position)) return;
+        if (!_kinematic) { Position = position; return; }
+        _movePosition = position;
+        _hasMovePosition = true;
+    }
+
+    public void MoveRotation(Quaternion rotation)
+    {
+        if (!_kinematic) { Rotation = rotation; return; }
+        _moveRotation = Quaternion.Normalize(rotation);
+        _hasMoveRotation = true;
+    }
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (!IsFinite(force)) return;
+        switch (mode)
+        {
+            case ForceMode.Force: _force += force; break;
+            case ForceMode.Acceleration: _acceleration += force; break;
+            case ForceMode.Impulse: _impulse += force; break;
+            default: _velocityChange += force; break;
+        }
+    }
+
+    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(Transform.TransformDirection(force), mode);
+
+    /// <summary>A force at a world point: it also turns the body about its centre of mass.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
+    {
+        if (!IsFinite(force) || !IsFinite(position)) return;
+        AddForce(force, mode);
+        AddTorque(Vector3.Cross(position - WorldCenterOfMass, force), mode);
+    }
+
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (!IsFinite(torque)) return;
+        switch (mode)
+        {
+            case ForceMode.Force: _torque += torque; break;
+            case ForceMode.Acceleration: _angularAcceleration += torque; break;
+            case ForceMode.Impulse: _angularImpulse += torque; break;
+            default: _angularVelocityChange += torque; break;
+        }
+    }
+
+    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Transform.TransformDirection(torque), mode);
+
+    /// <summary>Velocity of a world point moving with the body.</summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint)
+    {
+        if (Body is null) return _velocity;
+        return Body.Velocity.ToV() + Vector3.Cross(Body.AngularVelocity.ToV(), worldPoint - Body.Position.ToV());
+    }
+
+    // ---- registration --------------------------------------------------------------------
+
+    protected internal override void OnAttached()
+    {
+        _attached = true;
+        World.Physics.MarkDirty(this);
+    }
+
+    protected internal override void OnDetached() => World.Physics.MarkDirty(this);
+    protected internal override void OnActiveChanged(bool activeInHierarchy) => World.Physics.MarkDirty(this);
+
+    void MarkMassDirty() => MassDirty = true;
+
+    void EnsureBody()
+    {
+        if (_attached && Dirty) World.Physics.Sync();
+    }
+
+    internal bool ShouldBeLive => !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    /// <summary>Creates or removes the simulated body to match the object's state.</summary>
+    internal void Refresh(PhysicsWorld physics)
+    {
+        bool live = ShouldBeLive;
+        if (live && Body is null) Create(physics);
+        else if (!live && Body is not null) Remove(physics);
+    }
+
+    void Create(PhysicsWorld physics)
+    {
+        var body = physics.Jitter.CreateRigidBody();
+        body.Tag = this;
+        body.Damping = (0f, 0f);
+        body.MotionType = _kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.AffectedByGravity = _useGravity;
+        body.AllowedMotion = AllowedMotion();
+        AppliedCenterOfMass = _centerOfMassSet ? _centerOfMass : Vector3.Zero;
+        var rotation = Transform.Rotation;
+        body.Orientation = rotation.ToJ();
+        body.Position = (Transform.Position + Vector3.Transform(AppliedCenterOfMass, rotation)).ToJ();
+        Body = body;
+        if (!_kinematic)
+        {
+            body.Velocity = _velocity.ToJ();
+            body.AngularVelocity = _angularVelocity.ToJ();
+        }
+        RecordWrittenPose();
+        _hasPreviousPose = false;
+        SeenVersion = Transform.Version;
+        MassDirty = true;
+        physics.MarkCollidersBelow(GameObject);
+        physics.MarkJointsOf(this);
+    }
+
+    void Remove(PhysicsWorld physics)
+    {
+        var body = Body!;
+        _velocity = body.Velocity.ToV();
+        _angularVelocity = body.AngularVelocity.ToV();
+        physics.RemoveJointsOf(this);
+        for (int i = Hosted.Count - 1; i >= 0; i--)
+        {
+            var c = Hosted[i];
+            DetachShapes(c);
+            c.Host = null;
+            c.Shapes.Clear();
+            physics.MarkDirty(c);
+        }
+        physics.Jitter.Remove(body);
+        Body = null;
+        ClearPushes();
+    }
+
+    MotionAxes AllowedMotion()
+    {
+        var m = MotionAxes.All;
+        if ((_constraints & RigidbodyConstraints.FreezePositionX) != 0) m &= ~MotionAxes.LinearX;
+        if ((_constraints & RigidbodyConstraints.FreezePositionY) != 0) m &= ~MotionAxes.LinearY;
+        if ((_constraints & RigidbodyConstraints.FreezePositionZ) != 0) m &= ~MotionAxes.LinearZ;
+        return m;
+    }
+
+    // ---- shapes and mass -----------------------------------------------------------------
+
+    /// <summary>Where a collider's frame sits relative to this body's transform, ignoring the body's scale.</summary>
+    internal void PlaceRelative(Collider c, Vector3 center, Quaternion rotation, out Vector3 offset, out Quaternion localRotation)
+    {
+        var inverse = Quaternion.Conjugate(Transform.Rotation);
+        var relative = Quaternion.Normalize(inverse * c.Transform.Rotation);
+        offset = Vector3.Transform(c.Transform.Position - Transform.Position, inverse) + Vector3.Transform(center, relative);
+        localRotation = Quaternion.Normalize(relative * rotation);
+    }
+
+    internal void AttachShape(Collider c, ColliderShape shape)
+    {
+        PlaceShape(shape);
+        Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        if (!Hosted.Contains(c)) Hosted.Add(c);
+        MassDirty = true;
+    }
+
+    internal void DetachShapes(Collider c)
+    {
+        if (Body is not null)
+            foreach (var s in c.Shapes) Body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+        Hosted.Remove(c);
+        MassDirty = true;
+    }
+
+    void PlaceShape(ColliderShape shape)
+    {
+        shape.Translation = (shape.LocalOffset - AppliedCenterOfMass).ToJ();
+        shape.Transformation = shape.LocalRotation.ToMatrix();
+    }
+
+    /// <summary>Follows colliders that game code moved inside the body, and reparenting in or out of it.</summary>
+    void SyncHostedColliders(PhysicsWorld physics)
+    {
+        for (int i = Hosted.Count - 1; i >= 0; i--)
+        {
+            var c = Hosted[i];
+            var t = c.Transform;
+            if (t.Version == c.SeenVersion) continue;
+            c.SeenVersion = t.Version;
+            if (c.FindHost() != this || Collider.Abs(t.LossyScale) != c.SeenScale) { physics.MarkDirty(c); continue; }
+            var shape = (ColliderShape)c.Shapes[0];
+            c.GetPlacement(c.SeenScale, out var center, out var rotation);
+            PlaceRelative(c, center, rotation, out var offset, out var localRotation);
+            if (Vector3.DistanceSquared(offset, shape.LocalOffset) < 1e-10f && Mathx.Angle(localRotation, shape.LocalRotation) < 1e-3f) continue;
+            shape.LocalOffset = offset;
+            shape.LocalRotation = localRotation;
+            PlaceShape(shape);
+            MassDirty = true;
+        }
+    }
+
+    /// <summary>Places the shapes around the centre of mass and sets mass and inertia, with frozen rotation axes.</summary>
+    internal void ApplyMass()
+    {
+        if (!MassDirty || Body is null) return;
+        MassDirty = false;
+        var body = Body;
+        var com = _centerOfMassSet ? _centerOfMass : SolidCentroid();
+        var rotation = body.Orientation.ToQ();
+        if (com != AppliedCenterOfMass)
+        {
+            var shift = Vector3.Transform(com - AppliedCenterOfMass, rotation);
+            var linear = body.Velocity.ToV() + Vector3.Cross(body.AngularVelocity.ToV(), shift);
+            AppliedCenterOfMass = com;
+            foreach (var c in Hosted) foreach (var s in c.Shapes) PlaceShape((ColliderShape)s);
+            body.Position = (body.Position.ToV() + shift).ToJ();
+            if (!_kinematic) body.Velocity = linear.ToJ();
+        }
+
+        var inertia = JSymmetricMatrix.Zero;
+        float unitMass = 0f;
+        foreach (var c in Hosted)
+        {
+            if (c.IsTrigger) continue;
+            foreach (var s in c.Shapes)
+            {
+                s.CalculateMassInertia(out var shapeInertia, out _, out float m);
+                inertia = JSymmetricMatrix.Add(inertia, shapeInertia);
+                unitMass += m;
+            }
+        }
+        if (unitMass > 0f) inertia = JSymmetricMatrix.Multiply(inertia, _mass / unitMass);
+        else inertia = JSymmetricMatrix.CreateScale(0.1f * _mass, 0.1f * _mass, 0.1f * _mass);
+        if (!JSymmetricMatrix.Inverse(inertia, out var inverse))
+            inverse = JSymmetricMatrix.CreateScale(10f / _mass, 10f / _mass, 10f / _mass);
+        if ((_constraints & RigidbodyConstraints.FreezeRotationX) != 0) { inverse.M11 = 0; inverse.M12 = 0; inverse.M13 = 0; }
+        if ((_constraints & RigidbodyConstraints.FreezeRotationY) != 0) { inverse.M12 = 0; inverse.M22 = 0; inverse.M23 = 0; }
+        if ((_constraints & RigidbodyConstraints.FreezeRotationZ) != 0) { inverse.M13 = 0; inverse.M23 = 0; inverse.M33 = 0; }
+        body.SetMassInertia(inverse, 1f / _mass, true);
+    }
+
+    /// <summary>Mass-weighted centre of the solid colliders, in the object's local space.</summary>
+    Vector3 SolidCentroid()
+    {
+        Vector3 sum = Vector3.Zero;
+        float total = 0f;
+        foreach (var c in Hosted)
+        {
+            if (c.IsTrigger) continue;
+            foreach (var s in c.Shapes)
+            {
+                s.CalculateMassInertia(out _, out var com, out float m);
+                sum += (com.ToV() + AppliedCenterOfMass) * m;
+                total += m;
+            }
+        }
+        return total > 0f ? sum / total : Vector3.Zero;
+    }
+
+    // ---- stepping ------------------------------------------------------------------------
+
+    /// <summary>Before a step: picks up game-code moves, mass changes, drag and pending pushes.</summary>
+    internal void PreStep(PhysicsWorld physics, float dt)
+    {
+        var body = Body!;
+        SyncHostedColliders(physics);
+        ApplyMass();
+        if (_kinematic) { FollowTarget(dt); return; }
+
+        if (Transform.Version != SeenVersion) ApplyTransformEdit();
+
+        var v = body.Velocity.ToV();
+        var w = body.AngularVelocity.ToV();
+        if (_drag > 0f) v /= 1f + _drag * dt;
+        if (_angularDrag > 0f) w /= 1f + _angularDrag * dt;
+
+        bool pushed = _force != Vector3.Zero || _torque != Vector3.Zero || _acceleration != Vector3.Zero || _angularAcceleration != Vector3.Zero
+            || _impulse != Vector3.Zero || _angularImpulse != Vector3.Zero || _velocityChange != Vector3.Zero || _angularVelocityChange != Vector3.Zero;
+        var rotation = body.Orientation.ToQ();
+        if (pushed)
+        {
+            v += (_force * dt + _impulse) / _mass + _acceleration * dt + _velocityChange;
+            var localInverse = body.InverseInertia;
+            w += JitterMath.ApplyInverseInertia(localInverse, rotation, _torque * dt + _angularImpulse)
+                 + ProjectFrozen(_angularAcceleration * dt + _angularVelocityChange, rotation);
+            ClearPushes();
+            body.SetActivationState(true);
+        }
+        body.Velocity = v.ToJ();
+        body.AngularVelocity = ProjectFrozen(w, rotation).ToJ();
+    }
+
+    /// <summary>Instant push at a world point, used by wheels inside the step.</summary>
+    internal void ApplyImpulseAt(Vector3 impulse, Vector3 point)
+    {
+        var body = Body!;
+        var rotation = body.Orientation.ToQ();
+        var localInverse = body.InverseInertia;
+        var arm = point - body.Position.ToV();
+        body.Velocity = (body.Velocity.ToV() + impulse / _mass).ToJ();
+        body.AngularVelocity = (body.AngularVelocity.ToV() + JitterMath.ApplyInverseInertia(localInverse, rotation, Vector3.Cross(arm, impulse))).ToJ();
+    }
+
+    /// <summary>Mass a push along a direction at a world point meets, counting the body's turning.</summary>
+    internal float EffectiveMass(Vector3 point, Vector3 direction)
+    {
+        var body = Body!;
+        var arm = point - body.Position.ToV();
+        var axis = Vector3.Cross(arm, direction);
+        var localInverse = body.InverseInertia;
+        float inverse = 1f / _mass + Vector3.Dot(axis, JitterMath.ApplyInverseInertia(localInverse, body.Orientation.ToQ(), axis));
+        return inverse > 1e-9f ? 1f / inverse : 0f;
+    }
+
+    void ClearPushes()
+    {
+        _force = _torque = _acceleration = _angularAcceleration = _impulse = _angularImpulse = _velocityChange = _angularVelocityChange = Vector3.Zero;
+    }
+
+    Vector3 ProjectFrozen(Vector3 w, Quaternion rotation)
+    {
+        if ((_constraints & RigidbodyConstraints.FreezeRotation) == 0) return w;
+        var local = Vector3.Transform(w, Quaternion.Conjugate(rotation));
+        if ((_constraints & RigidbodyConstraints.FreezeRotationX) != 0) local.X = 0f;
+        if ((_constraints & RigidbodyConstraints.FreezeRotationY) != 0) local.Y = 0f;
+        if ((_constraints & RigidbodyConstraints.FreezeRotationZ) != 0) local.Z = 0f;
+        return Vector3.Transform(local, rotation);
+    }
+
+    /// <summary>
+    /// Game code moved the transform of a dynamic body: the change relative to the pose we last wrote is
+    /// applied to the simulated pose, so an edit made while the transform shows an interpolated pose does
+    /// not throw the body back in time.
+    /// </summary>
+    void ApplyTransformEdit()
+    {
+        var body = Body!;
+        var t = Transform;
+        var turn = Quaternion.Normalize(t.Rotation * Quaternion.Conjugate(_writtenRotation));
+        var rotation = Quaternion.Normalize(turn * body.Orientation.ToQ());
+        var origin = body.Position.ToV() - Vector3.Transform(AppliedCenterOfMass, body.Orientation.ToQ()) + (t.Position - _writtenPosition);
+        body.Orientation = rotation.ToJ();
+        body.Position = (origin + Vector3.Transform(AppliedCenterOfMass, rotation)).ToJ();
+        _hasPreviousPose = false;
+        SeenVersion = t.Version;
+        RecordWrittenPose();
+    }
+
+    /// <summary>Places the body exactly at its transform.</summary>
+    void TeleportToTransform()
+    {
+        var body = Body!;
+        var rotation = Transform.Rotation;
+        body.Orientation = rotation.ToJ();
+        body.Position = (Transform.Position + Vector3.Transform(AppliedCenterOfMass, rotation)).ToJ();
+        _writtenPosition = Transform.Position;
+        _writtenRotation = rotation;
+        _hasPreviousPose = false;
+        SeenVersion = Transform.Version;
+    }
+
+    /// <summary>A kinematic body moves to its target within the step, with the velocity that takes it there.</summary>
+    void FollowTarget(float dt)
+    {
+        var body = Body!;
+        var targetPosition = _hasMovePosition ? _movePosition : Transform.Position;
+        var targetRotation = _hasMoveRotation ? _moveRotation : Transform.Rotation;
+        var rotation = body.Orientation.ToQ();
+        var targetCom = targetPosition + Vector3.Transform(AppliedCenterOfMass, targetRotation);
+        var move = targetCom - body.Position.ToV();
+
+        if (move.Length() > PhysicsWorld.TeleportDistance)
+        {
+            body.Orientation = targetRotation.ToJ();
+            body.Position = targetCom.ToJ();
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            return;
+        }
+        var turn = Quaternion.Normalize(targetRotation * Quaternion.Conjugate(rotation));
+        if (turn.W < 0f) turn = -turn;
+        var angular = Vector3.Zero;
+        float sinHalf = new Vector3(turn.X, turn.Y, turn.Z).Length();
+        if (sinHalf > 1e-6f)
+        {
+            float angle = 2f * MathF.Atan2(sinHalf, turn.W);
+            angular = new Vector3(turn.X, turn.Y, turn.Z) / sinHalf * (angle / dt);
+        }
+        var linear = move.LengthSquared() > 1e-12f ? move / dt : Vector3.Zero;
+        body.Velocity = linear.ToJ();
+        body.AngularVelocity = angular.ToJ();
+    }
+
+    /// <summary>After a step: dynamic bodies and moved kinematic ones show their new pose.</summary>
+    internal void PostStep()
+    {
+        var body = Body!;
+        if (_kinematic)
+        {
+            if (!_hasMovePosition && !_hasMoveRotation) return;
+            if (_hasMovePosition) Transform.Position = _movePosition;
+            if (_hasMoveRotation) Transform.Rotation = _moveRotation;
+            _hasMovePosition = _hasMoveRotation = false;
+            return;
+        }
+        var rotation = body.Orientation.ToQ();
+        var position = body.Position.ToV() - Vector3.Transform(AppliedCenterOfMass, rotation);
+        _previousPosition = _hasPreviousPose ? _currentPosition : position;
+        _previousRotation = _hasPreviousPose ? _currentRotation : rotation;
+        _currentPosition = position;
+        _currentRotation = rotation;
+        _hasPreviousPose = true;
+        WritePose(position, rotation);
+    }
+
+    /// <summary>Between steps: shows the pose <paramref name="alpha"/> of the way from the previous step to the last.</summary>
+    internal void ShowInterpolated(float alpha)
+    {
+        if (_kinematic || !Interpolate || !_hasPreviousPose || Body is null) return;
+        WritePose(Vector3.Lerp(_previousPosition, _currentPosition, alpha), Quaternion.Slerp(_previousRotation, _currentRotation, alpha));
+    }
+
+    void WritePose(Vector3 position, Quaternion rotation)
+    {
+        var t = Transform;
+        t.Position = position;
+        t.Rotation = rotation;
+        _writtenPosition = t.Position;
+        _writtenRotation = t.Rotation;
+    }
+
+    void RecordWrittenPose()
+    {
+        _writtenPosition = Transform.Position;
+        _writtenRotation = Transform.Rotation;
+    }
+
+    /// <summary>After all writes of a step: what the transforms look like now is our own doing.</summary>
+    internal void RecordVersions()
+    {
+        SeenVersion = Transform.Version;
+        foreach (var c in Hosted) c.SeenVersion = c.Transform.Version;
+    }
+
+    static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}

@@ -1,0 +1,214 @@
+using System.Numerics;
+using Lanesplitter.Engine.Scenes;
+
+namespace Lanesplitter.Engine.Physics;
+
+/// <summary>What a grounded wheel stands on.</summary>
+public readonly record struct WheelHit(
+    Vector3 Point,
+    Vector3 Normal,
+    Vector3 ForwardDir,
+    Vector3 SidewaysDir,
+    /// <summary>Suspension force in newtons.</summary>
+    float Force,
+    /// <summary>Slip in the rolling direction: negative while driving, positive while braking.</summary>
+    float ForwardSlip,
+    /// <summary>Sideways slip: positive while the tyre slides to the right.</summary>
+    float SidewaysSlip,
+    Collider Collider);
+
+/// <summary>
+/// A ray-cast wheel pushing on the rigidbody found in its parents. <see cref="Center"/> is the wheel's centre
+/// with the suspension fully compressed; the wheel hangs up to <see cref="SuspensionDistance"/> below it along the
+/// object's down axis. The spring carries the wheel's share of the body's weight at <see cref="TargetPosition"/>
+/// (0 fully extended, 1 fully compressed) and pushes back by <see cref="Spring"/> newtons per metre away from it.
+/// Tyre forces act at the contact point, limited by the friction curves times the load, and never more than it
+/// takes to stop the slide within a step, so the wheel stays steady at a 0.02 s step.
+/// Steering turns the wheel about the object's up axis; positive angles steer right.
+/// </summary>
+public sealed class WheelCollider : Component
+{
+    const float MinRollingSpeed = 1f;
+
+    float _angularVelocity;
+    float _spin;
+    float _compression;
+    bool _grounded;
+    WheelHit _hit;
+
+    public bool Enabled { get; set; } = true;
+    public Vector3 Center { get; set; }
+    public float Radius { get; set; } = 0.5f;
+    /// <summary>Mass of the wheel in kilograms; with the radius it sets how quickly torque spins the wheel.</summary>
+    public float Mass { get; set; } = 20f;
+    public float SuspensionDistance { get; set; } = 0.3f;
+    public float Spring { get; set; } = 35000f;
+    public float Damper { get; set; } = 4500f;
+    public float TargetPosition { get; set; } = 0.5f;
+    public WheelFrictionCurve ForwardFriction { get; set; } = WheelFrictionCurve.ForwardDefault;
+    public WheelFrictionCurve SidewaysFriction { get; set; } = WheelFrictionCurve.SidewaysDefault;
+    /// <summary>Drive torque in newton metres; negative drives backwards.</summary>
+    public float MotorTorque { get; set; }
+    /// <summary>Brake torque in newton metres, slowing the wheel's spin.</summary>
+    public float BrakeTorque { get; set; }
+    /// <summary>Steering angle in degrees about the wheel's up axis.</summary>
+    public float SteerAngle { get; set; }
+
+    /// <summary>Revolutions per minute; positive while rolling forwards.</summary>
+    public float Rpm => _angularVelocity * 60f / (2f * MathF.PI);
+    public bool IsGrounded => _grounded;
+    /// <summary>The part of the body's mass this wheel carries.</summary>
+    public float SprungMass { get; private set; }
+    public Rigidbody? AttachedRigidbody { get; private set; }
+
+    public bool GetGroundHit(out WheelHit hit)
+    {
+        hit = _hit;
+        return _grounded;
+    }
+
+    /// <summary>Where the wheel is drawn: on the suspension, steered and spun.</summary>
+    public void GetWorldPose(out Vector3 position, out Quaternion rotation)
+    {
+        var t = Transform;
+        float hanging = MathF.Max(0f, SuspensionDistance) - _compression;
+        position = t.TransformPoint(Center) - t.Up * hanging;
+        rotation = t.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * Mathx.Deg2Rad) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, _spin);
+    }
+
+    protected internal override void OnAttached() => World.Physics.Register(this);
+    protected internal override void OnDetached() => World.Physics.Unregister(this);
+
+    /// <summary>The rigidbody this wheel drives when it is enabled and active, else null.</summary>
+    internal Rigidbody? ActiveHost()
+    {
+        if (!Enabled || IsDestroyed || !GameObject.ActiveInHierarchy) return null;
+        var rb = GameObject.GetComponentInParent<Rigidbody>();
+        return rb is { Body: not null, IsKinematic: false } ? rb : null;
+    }
+
+    /// <summary>
+    /// Shares the body's mass among its wheels so the weight balances about the centre of mass along the body's
+    /// length (a lever rule that also covers more than two wheels).
+    /// </summary>
+    internal void UpdateSprungMass(IReadOnlyList<WheelCollider> wheels, Rigidbody host)
+    {
+        var forward = host.Transform.Forward;
+        var com = host.WorldCenterOfMass;
+        int n = 0;
+        float sum = 0f, mine = 0f;
+        foreach (var w in wheels)
+        {
+            if (w.ActiveHost() != host) continue;
+            float z = Vector3.Dot(w.Transform.TransformPoint(w.Center) - com, forward);
+            if (w == this) mine = z;
+            sum += z;
+            n++;
+        }
+        float mean = sum / n;
+        float spread = 0f;
+        foreach (var w in wheels)
+        {
+            if (w.ActiveHost() != host) continue;
+            float z = Vector3.Dot(w.Transform.TransformPoint(w.Center) - com, forward) - mean;
+            spread += z * z;
+        }
+        float share = host.Mass / n;
+        if (spread > 1e-6f) share -= host.Mass * mean / spread * (mine - mean);
+        SprungMass = MathF.Max(0f, share);
+    }
+
+    internal void Step(PhysicsWorld physics, IReadOnlyList<WheelCollider> wheels, float dt)
+    {
+        var rb = ActiveHost();
+        AttachedRigidbody = rb;
+        if (rb is null)
+        {
+            _grounded = false;
+            _compression = 0f;
+            return;
+        }
+        UpdateSprungMass(wheels, rb);
+
+        var t = Transform;
+        var up = t.Up;
+        var top = t.TransformPoint(Center);
+        float radius = MathF.Max(0.01f, Radius);
+        float travel = MathF.Max(0f, SuspensionDistance);
+        float reach = travel + radius;
+        float inertia = 0.5f * MathF.Max(0.01f, Mass) * radius * radius;
+
+        _angularVelocity += MotorTorque / inertia * dt;
+        _angularVelocity = Mathx.MoveTowards(_angularVelocity, 0f, MathF.Max(0f, BrakeTorque) / inertia * dt);
+
+        if (!physics.CastRay(top, -up, reach, PhysicsWorld.AllLayers, false, rb.Body, out var ground))
+        {
+            _grounded = false;
+            _compression = 0f;
+            Spin(dt);
+            return;
+        }
+
+        var point = ground.Point;
+        var normal = ground.Normal;
+        var groundBody = ground.Rigidbody;
+        float compression = reach - ground.Distance;
+        bool bottomedOut = compression > travel;
+        _compression = Mathx.Clamp(compression, 0f, travel);
+
+        // Suspension: weight share plus spring about the target, damped no harder than it takes to stop.
+        var slide = ContactVelocity(rb, groundBody, point);
+        float closing = -Vector3.Dot(slide, up);
+        float massUp = rb.EffectiveMass(point, up);
+        float weight = rb.UseGravity ? SprungMass * MathF.Max(0f, Vector3.Dot(-physics.Gravity, up)) : 0f;
+        float springForce = weight + Spring * (_compression - travel * Mathx.Clamp01(TargetPosition));
+        float stop = massUp * MathF.Abs(closing);
+        float damping = Mathx.Clamp(Damper * closing * dt, -stop, stop);
+        if (bottomedOut && closing > 0f) damping = MathF.Max(damping, massUp * closing);
+        float suspension = MathF.Max(0f, springForce * dt + damping);
+        float load = suspension / dt;
+        rb.ApplyImpulseAt(up * suspension, point);
+
+        // Tyre directions on the ground plane.
+        var heading = Vector3.Transform(t.Forward, Quaternion.CreateFromAxisAngle(up, SteerAngle * Mathx.Deg2Rad));
+        var forward = heading - normal * Vector3.Dot(heading, normal);
+        forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : Vector3.Normalize(heading);
+        var sideways = Vector3.Normalize(Vector3.Cross(normal, forward));
+
+        // Rolling direction: the tyre pulls wheel spin and ground speed together, as far as grip allows.
+        slide = ContactVelocity(rb, groundBody, point);
+        float rolling = Vector3.Dot(slide, forward);
+        float slip = _angularVelocity * radius - rolling;
+        float slipRatio = slip / MathF.Max(MathF.Abs(rolling), MinRollingSpeed);
+        float massForward = rb.EffectiveMass(point, forward);
+        float stick = slip / (radius * radius / inertia + (massForward > 0f ? 1f / massForward : 0f));
+        float grip = ForwardFriction.Evaluate(slipRatio) * load * dt;
+        float drive = MathF.Sign(slip) * MathF.Min(MathF.Abs(stick), grip);
+        _angularVelocity -= drive * radius / inertia;
+        rb.ApplyImpulseAt(forward * drive, point);
+
+        // Sideways: grip against sliding, never more than stops the slide.
+        slide = ContactVelocity(rb, groundBody, point);
+        float lateral = Vector3.Dot(slide, sideways);
+        float sideSlip = lateral / MathF.Max(MathF.Abs(rolling), MinRollingSpeed);
+        float massSide = rb.EffectiveMass(point, sideways);
+        float sideGrip = SidewaysFriction.Evaluate(sideSlip) * load * dt;
+        float side = -MathF.Sign(lateral) * MathF.Min(MathF.Abs(lateral) * massSide, sideGrip);
+        rb.ApplyImpulseAt(sideways * side, point);
+
+        if (groundBody is { Body: not null, IsKinematic: false })
+            groundBody.ApplyImpulseAt(-(up * suspension + forward * drive + sideways * side), point);
+
+        _grounded = true;
+        _hit = new WheelHit(point, normal, forward, sideways, load, -slipRatio, sideSlip, ground.Collider);
+        Spin(dt);
+    }
+
+    static Vector3 ContactVelocity(Rigidbody rb, Rigidbody? ground, Vector3 point) =>
+        rb.GetPointVelocity(point) - (ground?.Body is not null ? ground.GetPointVelocity(point) : Vector3.Zero);
+
+    void Spin(float dt)
+    {
+        _spin = (_spin + _angularVelocity * dt) % (2f * MathF.PI);
+    }
+}

@@ -1,0 +1,163 @@
+using Lanesplitter.Engine.Physics;
+
+namespace Lanesplitter.Engine.Tests.Physics;
+
+public class RigidbodyTests
+{
+    [Fact]
+    public void Falling_sphere_comes_to_rest_on_a_static_box()
+    {
+        var scene = new PhysicsScene();
+        scene.Ground();
+        var ball = scene.Ball(new Vector3(0, 3, 0));
+
+        scene.Host.RunSeconds(0.3f);
+        Assert.True(ball.Transform.Position.Y < 2.7f, "the ball falls under gravity");
+        scene.Host.RunSeconds(3f);
+
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 0.03f);
+        Assert.True(ball.GetComponent<Rigidbody>()!.Velocity.Length() < 0.05f);
+    }
+
+    [Fact]
+    public void Kinematic_body_ignores_gravity_until_switched_back()
+    {
+        var scene = new PhysicsScene();
+        var ball = scene.Ball(new Vector3(0, 10, 0));
+        var rb = ball.GetComponent<Rigidbody>()!;
+        rb.IsKinematic = true;
+
+        scene.Host.RunSeconds(1f);
+        Assert.Equal(10f, ball.Transform.Position.Y, 3);
+
+        rb.IsKinematic = false;
+        scene.Host.RunSeconds(1f);
+        Assert.InRange(ball.Transform.Position.Y, 10f - 5.5f, 10f - 4.3f);
+    }
+
+    [Fact]
+    public void Kinematic_body_moved_by_its_transform_pushes_a_dynamic_one()
+    {
+        var scene = new PhysicsScene();
+        scene.Ground();
+        var pusher = scene.Box(new Vector3(-3, 0.5f, 0), new Vector3(1, 1, 1), "Pusher");
+        pusher.AddComponent<Rigidbody>().IsKinematic = true;
+        var ball = scene.Ball(new Vector3(0, 0.5f, 0));
+        scene.Host.RunSeconds(0.5f);
+
+        for (int i = 0; i < 150; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.04f, 0, 0); // 2 m/s
+            scene.Host.RunFrames(1);
+        }
+
+        Assert.Equal(3f, pusher.Transform.Position.X, 0.01f);
+        Assert.True(ball.Transform.Position.X > 3.4f, $"ball pushed ahead, at {ball.Transform.Position.X}");
+        Assert.Equal(2f, pusher.GetComponent<Rigidbody>()!.Velocity.X, 0.05f);
+    }
+
+    [Fact]
+    public void Moving_a_dynamic_transform_teleports_the_body()
+    {
+        var scene = new PhysicsScene();
+        scene.Ground();
+        var ball = scene.Ball(new Vector3(0, 0.5f, 0));
+        scene.Host.RunSeconds(1f);
+
+        ball.Transform.Position = new Vector3(20, 0.5f, 5);
+        scene.Host.RunSeconds(0.5f);
+
+        Assert.Equal(20f, ball.Transform.Position.X, 0.05f);
+        Assert.Equal(5f, ball.Transform.Position.Z, 0.05f);
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Force, 50f, 0.1f)]        // 50 N on 10 kg for one 0.02 s step
+    [InlineData(ForceMode.Acceleration, 5f, 0.1f)]  // 5 m/s² for one step, whatever the mass
+    [InlineData(ForceMode.Impulse, 10f, 1f)]        // 10 N s on 10 kg
+    [InlineData(ForceMode.VelocityChange, 1f, 1f)]
+    public void Force_modes_change_velocity_as_named(ForceMode mode, float amount, float expectedSpeed)
+    {
+        var scene = new PhysicsScene();
+        var ball = scene.Ball(Vector3.Zero);
+        var rb = ball.GetComponent<Rigidbody>()!;
+        rb.UseGravity = false;
+        rb.Mass = 10f;
+        scene.Host.RunFrames(1);
+
+        rb.AddForce(new Vector3(amount, 0, 0), mode);
+        scene.Host.RunFrames(1);
+
+        Assert.Equal(expectedSpeed, rb.Velocity.X, 3);
+    }
+
+    [Fact]
+    public void Force_at_an_offset_point_turns_the_body_and_frozen_axes_stay_still()
+    {
+        var scene = new PhysicsScene();
+        var free = scene.Ball(Vector3.Zero, name: "Free").GetComponent<Rigidbody>()!;
+        var frozen = scene.Ball(new Vector3(5, 0, 0), name: "Frozen").GetComponent<Rigidbody>()!;
+        frozen.Constraints = RigidbodyConstraints.FreezeRotationZ;
+        free.UseGravity = frozen.UseGravity = false;
+        scene.Host.RunFrames(1);
+
+        // A push along X at a point above the centre turns the body about Z.
+        free.AddForceAtPosition(new Vector3(10, 0, 0), free.WorldCenterOfMass + Vector3.UnitY, ForceMode.Impulse);
+        frozen.AddForceAtPosition(new Vector3(10, 0, 0), frozen.WorldCenterOfMass + Vector3.UnitY, ForceMode.Impulse);
+        scene.Host.RunFrames(5);
+
+        Assert.True(MathF.Abs(free.AngularVelocity.Z) > 1f);
+        Assert.Equal(0f, frozen.AngularVelocity.Z, 4);
+        Assert.Equal(free.Velocity.X, frozen.Velocity.X, 3);
+    }
+
+    [Fact]
+    public void Changing_the_centre_of_mass_keeps_the_object_in_place()
+    {
+        var scene = new PhysicsScene();
+        var go = scene.Box(new Vector3(1, 2, 3), new Vector3(1, 1, 2));
+        var rb = go.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        scene.Host.RunFrames(2);
+
+        rb.CenterOfMass = new Vector3(0, -0.6f, 0);
+        scene.Host.RunFrames(2);
+
+        Assert.Equal(new Vector3(1, 2, 3), go.Transform.Position);
+        Assert.Equal(new Vector3(1, 1.4f, 3), rb.WorldCenterOfMass);
+    }
+
+    [Fact]
+    public void Low_centre_of_mass_lets_a_tilted_box_right_itself()
+    {
+        // A tall box tipped over its edge falls flat with its mass centre in the middle and stands back up with it low.
+        float Settle(Vector3? centerOfMass)
+        {
+            var scene = new PhysicsScene();
+            scene.Ground();
+            var go = scene.Box(new Vector3(0, 1.05f, 0), new Vector3(0.5f, 2f, 0.5f));
+            go.Transform.Rotation = Mathx.Euler(0, 0, 25);
+            var rb = go.AddComponent<Rigidbody>();
+            if (centerOfMass is { } com) rb.CenterOfMass = com;
+            scene.Host.RunSeconds(4f);
+            return Vector3.Dot(go.Transform.Up, Vector3.UnitY);
+        }
+
+        Assert.True(Settle(null) < 0.3f, "falls over");
+        Assert.True(Settle(new Vector3(0, -0.95f, 0)) > 0.95f, "stands back up");
+    }
+
+    [Fact]
+    public void Drag_slows_a_body_like_linear_damping()
+    {
+        var scene = new PhysicsScene();
+        var rb = scene.Ball(Vector3.Zero).GetComponent<Rigidbody>()!;
+        rb.UseGravity = false;
+        rb.Drag = 1f;
+        rb.Velocity = new Vector3(10, 0, 0);
+        scene.Host.RunFrames(50);
+
+        Assert.Equal(10f * MathF.Pow(1f / 1.02f, 50), rb.Velocity.X, 2);
+    }
+}
