@@ -10,5 +10,6 @@ public static class SceneCatalog
     public static void RegisterAll(GameWorld world)
     {
         world.Scenes.Register(EngineCheck, EngineCheckScene.Build);
+        world.Scenes.Register("ModelCheck", ModelCheckScene.Build);
     }
 }

@@ -1,0 +1,84 @@
+namespace Lanesplitter.Game.Content;
+
+/// <summary>City in the evening: pavements, tall buildings with lit windows, neon signs and street lamps.</summary>
+public static class CityScenery
+{
+    static readonly Color[] Walls = [Palette.BuildingDark, Palette.BuildingBrown, Palette.BuildingBlue, Color.Hex("3A3440")];
+    static readonly Color[] Neon = [Palette.NeonPink, Palette.NeonCyan, Palette.NeonGreen, Palette.NeonYellow];
+
+    public static void Add(RoadChunk c)
+    {
+        var b = c.Scenery;
+        float mid = (c.StartZ + c.EndZ) / 2;
+        const float walkWidth = 5f;
+        float kerb = RoadBuilder.PavedHalfWidth;
+        RoadBuilder.BothSides(side =>
+        {
+            b.AddBox(new Vector3(side * (kerb + walkWidth / 2), 0.08f, mid), new Vector3(walkWidth, 0.16f, c.Length), Palette.Pavement);
+            b.AddBox(new Vector3(side * (kerb + 0.1f), 0.09f, mid), new Vector3(0.22f, 0.18f, c.Length), Palette.Kerb);
+            for (float z = c.StartZ + 12f; z < c.EndZ; z += 25f) AddStreetLamp(c, side, z);
+            float front = kerb + walkWidth + 1f;
+            for (float z = c.StartZ; z < c.EndZ - 6f;)
+            {
+                float width = MathF.Min(c.Random.Range(10f, 22f), c.EndZ - z);
+                AddBuilding(c, side, front + c.Random.Range(0f, 4f), z, width);
+                z += width + c.Random.Range(1f, 4f);
+            }
+            // A second, taller skyline further out.
+            for (int k = 0; k < 3; k++)
+            {
+                float h = c.Random.Range(60f, 140f), w = c.Random.Range(18f, 30f);
+                var at = new Vector3(side * c.Random.Range(70f, 160f), h / 2, c.RandomZ());
+                b.AddBox(at, new Vector3(w, h, w), Walls[c.Random.Range(0, Walls.Length)] * 0.8f);
+                for (float y = 6f; y < h - 4f; y += 8f)
+                    c.Glow.AddBox(at + new Vector3(-side * (w / 2 + 0.05f), y - h / 2, 0), new Vector3(0.1f, 1.2f, w * 0.8f), (c.Random.Value < 0.6f ? Palette.WindowWarm : Palette.WindowCool) * 0.7f);
+            }
+        });
+    }
+
+    static void AddStreetLamp(RoadChunk c, float side, float z)
+    {
+        float x = side * (RoadBuilder.PavedHalfWidth + 0.8f);
+        c.Scenery.AddColumn(new Vector3(x, 0.16f, z), 0.09f, 8f, Palette.DarkMetal);
+        float headX = side * (RoadBuilder.PavedHalfWidth - 1.4f);
+        c.Scenery.AddBox(new Vector3((x + headX) / 2, 8.1f, z), new Vector3(MathF.Abs(x - headX), 0.12f, 0.12f), Palette.DarkMetal);
+        c.Scenery.AddBox(new Vector3(headX, 8.05f, z), new Vector3(0.8f, 0.18f, 0.35f), Palette.DarkMetal);
+        c.Glow.AddBox(new Vector3(headX, 7.93f, z), new Vector3(0.7f, 0.06f, 0.28f), Palette.LampSodium);
+        // One real light per chunk, the rest glow only.
+        if (c.Lamps.Count == 0 && side > 0 && z > c.StartZ + 30f) c.Lamps.Add((new Vector3(headX, 7.4f, z), Palette.LampSodium));
+    }
+
+    static void AddBuilding(RoadChunk c, float side, float front, float z0, float width)
+    {
+        var b = c.Scenery;
+        float depth = c.Random.Range(12f, 24f);
+        float height = c.Random.Range(12f, 55f);
+        var wall = Walls[c.Random.Range(0, Walls.Length)];
+        float cx = side * (front + depth / 2), cz = z0 + width / 2;
+        b.AddBox(new Vector3(cx, height / 2, cz), new Vector3(depth, height, width), wall);
+        b.AddBox(new Vector3(cx, height + 0.3f, cz), new Vector3(depth + 0.4f, 0.6f, width + 0.4f), wall * 0.7f);
+        // Shop front at street level.
+        float faceX = side * front - side * 0.06f;
+        c.Glow.AddBox(new Vector3(faceX, 1.6f, cz), new Vector3(0.06f, 2.4f, width * 0.8f), Palette.WindowWarm * 0.8f);
+        // Window grid on the side facing the road; unlit windows stay dark glass.
+        var lit = c.Random.Value < 0.5f ? Palette.WindowWarm : Palette.WindowCool;
+        for (float y = 5f; y < height - 2f; y += 3.4f)
+            for (float z = z0 + 1.6f; z < z0 + width - 1.2f; z += 2.6f)
+            {
+                var center = new Vector3(faceX, y, z);
+                var size = new Vector3(0.06f, 1.6f, 1.4f);
+                if (c.Random.Value < 0.45f) c.Glow.AddBox(center, size, lit * c.Random.Range(0.6f, 1f));
+                else b.AddBox(center, size, Palette.Windscreen * 0.7f);
+            }
+        float roll = c.Random.Value;
+        var neon = Neon[c.Random.Range(0, Neon.Length)];
+        if (roll < 0.35f)
+            // Vertical blade sign at the corner nearest the oncoming rider.
+            c.Glow.AddBox(new Vector3(side * (front - 0.8f), Math.Min(height - 2f, 12f) / 2 + 4f, z0 + 0.5f), new Vector3(1.2f, Math.Min(height - 6f, 10f), 0.25f), neon);
+        else if (roll < 0.7f)
+        {
+            c.Glow.AddBox(new Vector3(faceX - side * 0.1f, 3.6f, cz), new Vector3(0.12f, 0.9f, width * 0.6f), neon);
+            b.AddBox(new Vector3(faceX - side * 0.04f, 3.6f, cz), new Vector3(0.04f, 1.3f, width * 0.66f), Palette.GlossBlack);
+        }
+    }
+}

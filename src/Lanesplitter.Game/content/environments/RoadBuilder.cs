@@ -1,0 +1,162 @@
+namespace Lanesplitter.Game.Content;
+
+/// <summary>What one stretch of road is being built from: its place, its random source and its merged meshes.</summary>
+public sealed class RoadChunk(int environment, float startZ, float length, GameRandom random)
+{
+    public int Environment { get; } = environment;
+    public float StartZ { get; } = startZ;
+    public float Length { get; } = length;
+    public float EndZ => StartZ + Length;
+    public GameRandom Random { get; } = random;
+    /// <summary>The drivable surface and its markings.</summary>
+    public MeshBuilder Surface { get; } = new();
+    /// <summary>Lit scenery: kerbs, rails, buildings, trees, hills.</summary>
+    public MeshBuilder Scenery { get; } = new();
+    /// <summary>Self-lit scenery: windows, neon, lamp heads, glowing strips.</summary>
+    public MeshBuilder Glow { get; } = new();
+    /// <summary>Where real point lights go (kept to a few per chunk).</summary>
+    public List<(Vector3 Position, Color Color)> Lamps { get; } = new();
+
+    public float RandomZ(float margin = 0f) => Random.Range(StartZ + margin, EndZ - margin);
+}
+
+/// <summary>
+/// Builds a long straight road of an environment's look from z = 0 along +Z. The road is cut into
+/// chunks of <see cref="ChunkLength"/> metres; each chunk is three meshes (surface, scenery, glow) plus at
+/// most a lamp or two, so a kilometre costs a few tens of draw calls. Tree:
+/// <code>
+/// {Env}Road
+///   Ground              one big plane to the horizon
+///   Chunk{i}            at its start z
+///     Road              the drivable surface and markings, tagged "Road"
+///     Scenery           lit scenery mesh
+///     Glow              self-lit scenery mesh (where the environment has any)
+///     Lamp              real point lights
+///   Rain                (Industry) the rain effect, if the engine has one
+/// </code>
+/// </summary>
+public static class RoadBuilder
+{
+    public const float ChunkLength = 100f;
+    public const float LaneWidth = 3.5f;
+    public const int Lanes = 4;
+    public const float HalfWidth = LaneWidth * Lanes / 2f;
+    /// <summary>Half width of the whole paved surface, shoulders included.</summary>
+    public const float PavedHalfWidth = HalfWidth + 2f;
+
+    public static GameObject Build(GameWorld world, int environment, float length)
+    {
+        var look = EnvironmentLooks.Get(world, environment);
+        environment = look.Number;
+        length = MathF.Max(length, 1f);
+        var root = new GameObject(world, look.Name + "Road");
+        AddGround(world, root, environment, length);
+        int chunks = (int)MathF.Ceiling(length / ChunkLength);
+        for (int i = 0; i < chunks; i++)
+        {
+            float z0 = i * ChunkLength;
+            var chunk = new RoadChunk(environment, z0, MathF.Min(ChunkLength, length - z0), new GameRandom(environment * 7919 + i * 104729));
+            AddSurface(chunk);
+            switch (environment)
+            {
+                case EnvironmentLooks.Highway: HighwayScenery.Add(chunk); break;
+                case EnvironmentLooks.City: CityScenery.Add(chunk); break;
+                case EnvironmentLooks.SciFi: SciFiScenery.Add(chunk); break;
+                default: IndustryScenery.Add(chunk); break;
+            }
+            Realise(world, root, chunk, i);
+        }
+        return root;
+    }
+
+    static void Realise(GameWorld world, GameObject root, RoadChunk chunk, int index)
+    {
+        var go = ModelParts.Node(world, "Chunk" + index, root.Transform, new Vector3(0, 0, chunk.StartZ));
+        var offset = Matrix4x4.CreateTranslation(0, 0, chunk.StartZ);
+        var road = ModelParts.Node(world, "Road", go.Transform, Vector3.Zero);
+        road.Tag = "Road";
+        ModelParts.Show(road, Shapes.Rebase(chunk.Surface.ToMesh(), offset, "Road"), ModelParts.Painted("Road"));
+        if (chunk.Scenery.VertexCount > 0)
+            ModelParts.Show(ModelParts.Node(world, "Scenery", go.Transform, Vector3.Zero), Shapes.Rebase(chunk.Scenery.ToMesh(), offset, "Scenery"), ModelParts.Painted("Scenery"));
+        if (chunk.Glow.VertexCount > 0)
+            ModelParts.Show(ModelParts.Node(world, "Glow", go.Transform, Vector3.Zero), Shapes.Rebase(chunk.Glow.ToMesh(), offset, "Glow"), ModelParts.Glowing("Glow"));
+        foreach (var (position, color) in chunk.Lamps)
+        {
+            var lamp = ModelParts.Node(world, "Lamp", go.Transform, position - new Vector3(0, 0, chunk.StartZ));
+            ModelParts.AddPointLight(lamp, color, 2.5f, 22f);
+        }
+    }
+
+    static void AddGround(GameWorld world, GameObject root, int environment, float length)
+    {
+        var color = environment switch
+        {
+            EnvironmentLooks.Highway => Palette.Grass,
+            EnvironmentLooks.City => Palette.Pavement * 0.6f,
+            EnvironmentLooks.SciFi => Palette.TowerDark,
+            _ => Palette.MudGround,
+        };
+        // A grid rather than one quad, so lighting and fog worked out per vertex still look right;
+        // cells grow away from the road.
+        var b = new MeshBuilder();
+        ReadOnlySpan<float> xs = [-2500f, -1200f, -600f, -300f, -150f, -70f, -30f, -12f, 0f, 12f, 30f, 70f, 150f, 300f, 600f, 1200f, 2500f];
+        for (float z = -1500f; z < length + 2500f; z += 100f)
+            for (int i = 0; i + 1 < xs.Length; i++)
+                Strip(b, xs[i], xs[i + 1], -0.03f, z, z + 100f, color);
+        ModelParts.Show(ModelParts.Node(world, "Ground", root.Transform, Vector3.Zero), b.ToMesh("Ground"), ModelParts.Painted("Ground"));
+    }
+
+    static void AddSurface(RoadChunk c)
+    {
+        var (asphalt, shoulder, line, centre) = c.Environment switch
+        {
+            EnvironmentLooks.City => (Palette.AsphaltDark, Palette.Asphalt, Palette.LaneWhite, Palette.LaneYellow),
+            EnvironmentLooks.SciFi => (Palette.SciFiRoad, Palette.TowerPanel, Palette.NeonCyan * 0.8f, Palette.NeonViolet),
+            EnvironmentLooks.Industry => (Palette.AsphaltWet, Palette.AsphaltDark, Palette.LaneWhite * 0.8f, Palette.LaneYellow * 0.85f),
+            _ => (Palette.Asphalt, Palette.AsphaltDark, Palette.LaneWhite, Palette.LaneWhite),
+        };
+        var s = c.Surface;
+        Strip(s, -HalfWidth, HalfWidth, 0f, c.StartZ, c.EndZ, asphalt);
+        Strip(s, -PavedHalfWidth, -HalfWidth, 0f, c.StartZ, c.EndZ, shoulder);
+        Strip(s, HalfWidth, PavedHalfWidth, 0f, c.StartZ, c.EndZ, shoulder);
+        // SciFi lines glow; the others are painted.
+        var lines = c.Environment == EnvironmentLooks.SciFi ? c.Glow : s;
+        const float lift = 0.012f;
+        foreach (float x in (ReadOnlySpan<float>)[-HalfWidth + 0.25f, HalfWidth - 0.25f])
+            Strip(lines, x - 0.1f, x + 0.1f, lift, c.StartZ, c.EndZ, line);
+        for (int lane = 1; lane < Lanes; lane++)
+        {
+            float x = -HalfWidth + lane * LaneWidth;
+            if (lane == Lanes / 2)
+            {
+                Strip(lines, x - 0.22f, x - 0.08f, lift, c.StartZ, c.EndZ, centre);
+                Strip(lines, x + 0.08f, x + 0.22f, lift, c.StartZ, c.EndZ, centre);
+                continue;
+            }
+            for (float z = c.StartZ + 2f; z + 3f <= c.EndZ; z += 10f)
+                Strip(lines, x - 0.08f, x + 0.08f, lift, z, z + 3f, line);
+        }
+        // Puddles on the wet road: flat ovals with a lighter sheen in the middle.
+        if (c.Environment == EnvironmentLooks.Industry)
+            for (int k = 0; k < 5; k++)
+            {
+                float x = c.Random.Range(-HalfWidth + 1f, HalfWidth - 1f), z = c.RandomZ(4f);
+                float w = c.Random.Range(0.4f, 1.2f), l = c.Random.Range(1f, 3f);
+                s.AddBall(new Vector3(x, 0f, z), new Vector3(w, 0.004f, l), Color.Hex("2C333C"));
+                s.AddBall(new Vector3(x + w * 0.15f, 0.001f, z - l * 0.1f), new Vector3(w * 0.6f, 0.004f, l * 0.6f), Color.Hex("38414C"));
+            }
+    }
+
+    /// <summary>A flat strip across x0..x1 and z0..z1 facing up, cut into pieces at most 10 m long.</summary>
+    public static void Strip(MeshBuilder b, float x0, float x1, float y, float z0, float z1, Color color)
+    {
+        for (float z = z0; z < z1 - 1e-3f; z += 10f)
+        {
+            float end = MathF.Min(z + 10f, z1);
+            b.AddQuad(new(x0, y, z), new(x1, y, z), new(x1, y, end), new(x0, y, end), Vector3.UnitY, color);
+        }
+    }
+
+    /// <summary>Both sides of the road: calls <paramref name="add"/> with −1 and +1.</summary>
+    public static void BothSides(Action<float> add) { add(-1f); add(1f); }
+}

@@ -1,0 +1,203 @@
+namespace Lanesplitter.Game.Content;
+
+/// <summary>One cross-section of a loft: its centre and half extents (width along X, height across the path).</summary>
+public readonly record struct Section(Vector3 Center, float HalfWidth, float HalfHeight);
+
+/// <summary>
+/// Shape helpers on <see cref="MeshBuilder"/> for the low-poly models: tubes between points, ellipsoids,
+/// lofts through cross-sections (tanks, fairings, limbs) and rings about the X axis (tyres, rims).
+/// Everything lands in one builder so a model part costs one draw call.
+/// </summary>
+public static class Shapes
+{
+    static readonly Mesh UnitCylinder = Primitives.Cylinder(1f, 1f, 10);
+    static readonly Mesh UnitCylinderFine = Primitives.Cylinder(1f, 1f, 18);
+    static readonly Mesh UnitSphere = Primitives.Sphere(1f, 12);
+    static readonly Mesh UnitCone = Primitives.Cone(1f, 1f, 8);
+
+    /// <summary>The rotation that turns +Y onto <paramref name="direction"/>.</summary>
+    public static Quaternion FromUp(Vector3 direction)
+    {
+        var d = Vector3.Normalize(direction);
+        float dot = Vector3.Dot(Vector3.UnitY, d);
+        if (dot > 0.99999f) return Quaternion.Identity;
+        if (dot < -0.99999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, d));
+        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
+    }
+
+    /// <summary>A round bar from one point to another.</summary>
+    public static void AddTube(this MeshBuilder b, Vector3 from, Vector3 to, float radius, Color color)
+    {
+        var d = to - from;
+        float len = d.Length();
+        if (len < 1e-5f) return;
+        b.Add(UnitCylinder, (from + to) / 2, FromUp(d), new Vector3(radius, len, radius), color);
+    }
+
+    /// <summary>A bent bar through several points.</summary>
+    public static void AddPipe(this MeshBuilder b, ReadOnlySpan<Vector3> points, float radius, Color color)
+    {
+        for (int i = 0; i + 1 < points.Length; i++)
+        {
+            b.AddTube(points[i], points[i + 1], radius, color);
+            if (i > 0) b.AddBall(points[i], new Vector3(radius), color);
+        }
+    }
+
+    /// <summary>A short cylinder whose axis runs along X (hubs, discs, axles), centred on <paramref name="center"/>.</summary>
+    public static void AddDiscX(this MeshBuilder b, Vector3 center, float radius, float width, Color color) =>
+        b.Add(UnitCylinderFine, center, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2), new Vector3(radius, width, radius), color);
+
+    /// <summary>A cylinder whose axis runs along Z (mufflers, barrels, lamps).</summary>
+    public static void AddCylinderZ(this MeshBuilder b, Vector3 center, float radius, float length, Color color) =>
+        b.Add(UnitCylinderFine, center, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2), new Vector3(radius, length, radius), color);
+
+    /// <summary>An upright cylinder (tanks, chimneys, posts), base at <paramref name="baseCenter"/>.</summary>
+    public static void AddColumn(this MeshBuilder b, Vector3 baseCenter, float radius, float height, Color color) =>
+        b.Add(UnitCylinder, baseCenter + new Vector3(0, height / 2, 0), Quaternion.Identity, new Vector3(radius, height, radius), color);
+
+    /// <summary>A box stretched from one point to another (beams, spars, planks).</summary>
+    public static void AddBeam(this MeshBuilder b, Vector3 from, Vector3 to, float width, float height, Color color)
+    {
+        var d = to - from;
+        float len = d.Length();
+        if (len < 1e-5f) return;
+        var up = MathF.Abs(Vector3.Normalize(d).Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        b.AddBox((from + to) / 2, new Vector3(width, height, len), Mathx.LookRotation(d, up), color);
+    }
+
+    /// <summary>A thin curved strip round the X axis at <paramref name="radius"/> from <paramref name="center"/>,
+    /// from angle <paramref name="fromDeg"/> to <paramref name="toDeg"/> (0 = +Z, 90 = +Y). Mudguards.</summary>
+    public static void AddArc(this MeshBuilder b, Vector3 center, float radius, float fromDeg, float toDeg, float halfWidth, float thickness, Color color, int steps = 7)
+    {
+        Span<Section> s = stackalloc Section[steps + 1];
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = (fromDeg + (toDeg - fromDeg) * i / steps) * Mathx.Deg2Rad;
+            s[i] = new Section(center + new Vector3(0, MathF.Sin(a), MathF.Cos(a)) * radius, halfWidth, thickness);
+        }
+        b.AddLoft(s, color, 8, 4f);
+    }
+
+    /// <summary>A cone whose base is centred on <paramref name="baseCenter"/>, pointing along the rotated +Y.</summary>
+    public static void AddCone(this MeshBuilder b, Vector3 baseCenter, float radius, float height, Quaternion rotation, Color color) =>
+        b.Add(UnitCone, baseCenter + Vector3.Transform(new Vector3(0, height / 2, 0), rotation), rotation, new Vector3(radius, height, radius), color);
+
+    public static void AddCone(this MeshBuilder b, Vector3 baseCenter, float radius, float height, Color color) =>
+        b.AddCone(baseCenter, radius, height, Quaternion.Identity, color);
+
+    public static void AddBall(this MeshBuilder b, Vector3 center, Vector3 radii, Color color) =>
+        b.Add(UnitSphere, center, Quaternion.Identity, radii, color);
+
+    public static void AddBall(this MeshBuilder b, Vector3 center, Vector3 radii, Quaternion rotation, Color color) =>
+        b.Add(UnitSphere, center, rotation, radii, color);
+
+    /// <summary>
+    /// A smooth skin through cross-sections along a path, capped at both ends. Width lies along X; height
+    /// lies across the path in the plane of the path and Y. <paramref name="squareness"/> 2 gives ellipses,
+    /// larger values rounded boxes.
+    /// </summary>
+    public static void AddLoft(this MeshBuilder b, ReadOnlySpan<Section> sections, Color color, int sides = 12, float squareness = 2f)
+    {
+        int n = sections.Length;
+        if (n < 2) return;
+        var ring = new Vector3[n, sides];
+        var centers = new Vector3[n];
+        for (int s = 0; s < n; s++)
+        {
+            var t = Vector3.Normalize(sections[Math.Min(s + 1, n - 1)].Center - sections[Math.Max(s - 1, 0)].Center);
+            var up = Vector3.Cross(t, Vector3.UnitX);
+            up = up.LengthSquared() < 1e-8f ? Vector3.UnitY : Vector3.Normalize(up);
+            var side = Vector3.Normalize(Vector3.Cross(up, t));
+            if (Vector3.Dot(side, Vector3.UnitX) < 0) side = -side;
+            centers[s] = sections[s].Center;
+            for (int k = 0; k < sides; k++)
+            {
+                float a = k * MathF.Tau / sides;
+                float c = MathF.Cos(a), si = MathF.Sin(a);
+                float e = 2f / squareness;
+                float x = MathF.Sign(c) * MathF.Pow(MathF.Abs(c), e) * sections[s].HalfWidth;
+                float y = MathF.Sign(si) * MathF.Pow(MathF.Abs(si), e) * sections[s].HalfHeight;
+                ring[s, k] = centers[s] + side * x + up * y;
+            }
+        }
+        var idx = new int[n, sides];
+        for (int s = 0; s < n; s++)
+            for (int k = 0; k < sides; k++)
+            {
+                var along = ring[Math.Min(s + 1, n - 1), k] - ring[Math.Max(s - 1, 0), k];
+                var around = ring[s, (k + 1) % sides] - ring[s, (k + sides - 1) % sides];
+                var normal = Vector3.Cross(around, along);
+                if (Vector3.Dot(normal, ring[s, k] - centers[s]) < 0) normal = -normal;
+                normal = normal.LengthSquared() < 1e-12f ? Vector3.UnitY : Vector3.Normalize(normal);
+                idx[s, k] = b.AddVertex(ring[s, k], normal, color);
+            }
+        for (int s = 0; s + 1 < n; s++)
+            for (int k = 0; k < sides; k++)
+            {
+                int k1 = (k + 1) % sides;
+                var mid = (ring[s, k] + ring[s + 1, k1]) / 2;
+                var outward = mid - (centers[s] + centers[s + 1]) / 2;
+                b.AddTriangle(idx[s, k], idx[s, k1], idx[s + 1, k1], outward);
+                b.AddTriangle(idx[s, k], idx[s + 1, k1], idx[s + 1, k], outward);
+            }
+        Cap(b, ring, centers, 0, Vector3.Normalize(centers[0] - centers[1]), sides, color);
+        Cap(b, ring, centers, n - 1, Vector3.Normalize(centers[n - 1] - centers[n - 2]), sides, color);
+    }
+
+    static void Cap(MeshBuilder b, Vector3[,] ring, Vector3[] centers, int s, Vector3 normal, int sides, Color color)
+    {
+        int c = b.AddVertex(centers[s], normal, color);
+        int first = b.AddVertex(ring[s, 0], normal, color), prev = first;
+        for (int k = 1; k <= sides; k++)
+        {
+            int cur = k == sides ? first : b.AddVertex(ring[s, k], normal, color);
+            b.AddTriangle(c, prev, cur, normal);
+            prev = cur;
+        }
+    }
+
+    /// <summary>
+    /// A ring round the X axis: a tube of rounded cross-section (<paramref name="halfWidth"/> along X,
+    /// <paramref name="halfDepth"/> radially) at <paramref name="radius"/> from the axis. Tyres and rims.
+    /// </summary>
+    public static void AddRingX(this MeshBuilder b, Vector3 center, float radius, float halfWidth, float halfDepth, Color color, int segments = 20, int sides = 8)
+    {
+        var idx = new int[segments, sides];
+        var pts = new Vector3[segments, sides];
+        for (int i = 0; i < segments; i++)
+        {
+            float a = i * MathF.Tau / segments;
+            var radial = new Vector3(0, MathF.Sin(a), MathF.Cos(a));
+            for (int k = 0; k < sides; k++)
+            {
+                float t = k * MathF.Tau / sides;
+                float cx = MathF.Cos(t), cy = MathF.Sin(t);
+                pts[i, k] = center + Vector3.UnitX * (cx * halfWidth) + radial * (radius + cy * halfDepth);
+                var n = Vector3.Normalize(Vector3.UnitX * (cx / halfWidth) + radial * (cy / halfDepth));
+                idx[i, k] = b.AddVertex(pts[i, k], n, color);
+            }
+        }
+        for (int i = 0; i < segments; i++)
+            for (int k = 0; k < sides; k++)
+            {
+                int i1 = (i + 1) % segments, k1 = (k + 1) % sides;
+                float a = (i + 0.5f) * MathF.Tau / segments;
+                float t = (k + 0.5f) * MathF.Tau / sides;
+                var radial = new Vector3(0, MathF.Sin(a), MathF.Cos(a));
+                var outward = Vector3.UnitX * MathF.Cos(t) + radial * MathF.Sin(t);
+                b.AddTriangle(idx[i, k], idx[i1, k], idx[i1, k1], outward);
+                b.AddTriangle(idx[i, k], idx[i1, k1], idx[i, k1], outward);
+            }
+    }
+
+    /// <summary>Re-expresses a mesh built in one frame in another: the inverse of <paramref name="frame"/> is applied.</summary>
+    public static Mesh Rebase(Mesh mesh, Matrix4x4 frame, string name)
+    {
+        Matrix4x4.Invert(frame, out var inverse);
+        var b = new MeshBuilder();
+        b.Add(mesh, inverse, Color.White);
+        return b.ToMesh(name);
+    }
+}
