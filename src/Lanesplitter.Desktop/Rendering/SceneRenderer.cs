@@ -1,11 +1,320 @@
+using System.Numerics;
 using Lanesplitter.Engine;
+using Lanesplitter.Engine.Diagnostics;
+using Lanesplitter.Engine.Rendering;
 using Raylib_cs;
+using EngineColor = Lanesplitter.Engine.Color;
+using Material = Lanesplitter.Engine.Rendering.Material;
+using Mesh = Lanesplitter.Engine.Rendering.Mesh;
 
 namespace Lanesplitter.Desktop.Rendering;
 
-// PLACEHOLDER (rendering helper replaces): draws the 3D world of the frame.
+/// <summary>
+/// Draws the main camera's view of the world: the sky or a clear colour, opaque meshes front to back,
+/// transparent meshes back to front, particles, then the screen fade.
+/// </summary>
+/// <remarks>
+/// The game's world is left-handed with front faces wound clockwise. All shading happens in world space;
+/// the camera's view-projection maps straight to GL clip space with +X on the right, which equals mirroring
+/// Z into GL's right-handed space. Front faces then still appear clockwise on screen, so GL is told to cull
+/// its "front" (counter-clockwise) side. Per-frame uniforms are set once; a draw sets only its model
+/// matrix and, when it changes, the material.
+/// </remarks>
 public sealed class SceneRenderer : IDisposable
 {
-    public void Draw(GameWorld world) => Raylib.ClearBackground(new Raylib_cs.Color(40, 50, 70, 255));
-    public void Dispose() { }
+    const int CullGlFront = 0, CullGlBack = 1;
+
+    struct DrawItem
+    {
+        public GpuMesh Mesh;
+        public Material Material;
+        public Matrix4x4 Model;
+        public bool Mirrored;
+        /// <summary>Squared distance from the camera to the centre of the bounds.</summary>
+        public float Distance;
+    }
+
+    ShaderProgram? _lit, _sky, _particles;
+    GpuMeshCache? _meshes;
+    GpuTextureCache? _textures;
+    ParticleBatcher? _particleBatch;
+    Mesh? _fullScreen;
+    readonly FrameLights _lights = new();
+
+    DrawItem[] _opaque = new DrawItem[1024];
+    DrawItem[] _transparent = new DrawItem[256];
+    DrawItem[] _sorted = new DrawItem[1024];
+    float[] _keys = new float[1024];
+    int[] _order = new int[1024];
+    int _opaqueCount, _transparentCount;
+
+    // Uniform locations.
+    int _litViewProj, _litModel, _litColor, _litEmission, _litCamera, _litSunDir, _litSunColor, _litAmbientSky,
+        _litAmbientGround, _litFogColor, _litFogParams, _litLightCount, _litLightPos, _litLightColor, _litLightDir;
+    int _skyClipToWorld, _skyCamera, _skyTop, _skyHorizon, _skyBottom, _skySunColor, _skySunDir, _skySunCos;
+    int _ptViewProj, _ptCamera, _ptFogColor, _ptFogParams, _ptAdditive;
+
+    /// <summary>Meshes drawn in the last frame, after culling.</summary>
+    public int DrawnRenderers { get; private set; }
+
+    public void Draw(GameWorld world)
+    {
+        Rlgl.DrawRenderBatchActive();
+        EnsureLoaded(world.Log);
+        var render = world.Render;
+        var cam = render.MainCamera;
+        if (cam is null)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            DrawFade(render.ScreenFade);
+            return;
+        }
+
+        int width = Math.Max(1, Raylib.GetRenderWidth()), height = Math.Max(1, Raylib.GetRenderHeight());
+        var viewProj = cam.ViewProjection((float)width / height);
+        var frustum = Frustum.FromViewProjection(viewProj);
+        var camPos = cam.Transform.Position;
+        var settings = render.Settings;
+        _meshes!.BeginFrame();
+        _textures!.BeginFrame();
+        _lights.Gather(render.Lights, camPos, frustum);
+
+        Collect(render.Renderers, frustum, camPos, world.Log);
+
+        var sky = cam.Clear == CameraClear.Sky ? settings.Sky : null;
+        Raylib.ClearBackground(ToBytes(sky?.Horizon ?? cam.ClearColor));
+        Rlgl.DisableColorBlend();
+        if (sky is not null) DrawSky(sky, viewProj, camPos, world.Log);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullGlFront);
+        _lit!.Use();
+        SetFrameUniforms(viewProj, camPos, settings);
+        DrawItems(_opaque, _opaqueCount, world.Log);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        _lit.Use();
+        DrawItems(_transparent, _transparentCount, world.Log);
+
+        _particleBatch!.Build(render.Emitters, frustum, camPos, cam.Transform.Right, cam.Transform.Up);
+        if (_particleBatch.QuadCount > 0)
+        {
+            Rlgl.DisableBackfaceCulling();
+            _particles!.Use();
+            ShaderProgram.Set(_ptViewProj, viewProj);
+            ShaderProgram.Set(_ptCamera, camPos);
+            SetFog(_ptFogColor, _ptFogParams, settings);
+            _particleBatch.Draw(_particles, _ptAdditive);
+        }
+
+        RestoreRaylibState();
+        Array.Clear(_opaque, 0, _opaqueCount);
+        Array.Clear(_transparent, 0, _transparentCount);
+        DrawnRenderers = _opaqueCount + _transparentCount;
+        _meshes.Sweep();
+        _textures.Sweep();
+        DrawFade(render.ScreenFade);
+    }
+
+    void Collect(List<MeshRenderer> renderers, in Frustum frustum, Vector3 camPos, Log log)
+    {
+        _opaqueCount = _transparentCount = 0;
+        foreach (var r in renderers)
+        {
+            if (!r.IsVisible) continue;
+            var gpu = _meshes!.Get(r.Mesh!, log);
+            if (gpu.Parts.Length == 0) continue;
+            var model = r.Transform.LocalToWorld;
+            var bounds = gpu.LocalBounds.Transformed(model);
+            if (!frustum.Intersects(bounds)) continue;
+            var material = r.Material!;
+            var item = new DrawItem
+            {
+                Mesh = gpu, Material = material, Model = model,
+                Mirrored = Determinant3(model) < 0f,
+                Distance = Vector3.DistanceSquared(bounds.Center, camPos),
+            };
+            if (material.Transparent) Append(ref _transparent, ref _transparentCount, item);
+            else Append(ref _opaque, ref _opaqueCount, item);
+        }
+        SortByDistance(_opaque, _opaqueCount, frontToBack: true);
+        SortByDistance(_transparent, _transparentCount, frontToBack: false);
+    }
+
+    static void Append(ref DrawItem[] items, ref int count, in DrawItem item)
+    {
+        if (count == items.Length) Array.Resize(ref items, count * 2);
+        items[count++] = item;
+    }
+
+    void SortByDistance(DrawItem[] items, int count, bool frontToBack)
+    {
+        if (count < 2) return;
+        if (_keys.Length < count) { _keys = new float[items.Length]; _order = new int[items.Length]; }
+        if (_sorted.Length < count) _sorted = new DrawItem[items.Length];
+        for (int i = 0; i < count; i++)
+        {
+            _keys[i] = frontToBack ? items[i].Distance : -items[i].Distance;
+            _order[i] = i;
+        }
+        _keys.AsSpan(0, count).Sort(_order.AsSpan(0, count));
+        for (int i = 0; i < count; i++) _sorted[i] = items[_order[i]];
+        Array.Copy(_sorted, items, count);
+        Array.Clear(_sorted, 0, count);
+    }
+
+    unsafe void DrawItems(DrawItem[] items, int count, Log log)
+    {
+        Material? current = null;
+        bool mirrored = false;
+        for (int i = 0; i < count; i++)
+        {
+            ref var item = ref items[i];
+            if (!ReferenceEquals(item.Material, current))
+            {
+                current = item.Material;
+                SetMaterial(current, log);
+            }
+            if (item.Mirrored != mirrored)
+            {
+                mirrored = item.Mirrored;
+                Rlgl.SetCullFace(mirrored ? CullGlBack : CullGlFront);
+            }
+            ShaderProgram.Set(_litModel, item.Model);
+            foreach (var part in item.Mesh.Parts)
+            {
+                Rlgl.EnableVertexArray(part.Vao);
+                Rlgl.DrawVertexArrayElements(0, part.IndexCount, null);
+            }
+        }
+        if (mirrored) Rlgl.SetCullFace(CullGlFront);
+    }
+
+    void SetMaterial(Material m, Log log)
+    {
+        var c = m.Color;
+        var e = m.Emission;
+        ShaderProgram.Set(_litColor, new Vector4(c.R, c.G, c.B, c.A));
+        ShaderProgram.Set(_litEmission, new Vector4(e.R, e.G, e.B, m.Unlit ? 1f : 0f));
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(_textures!.Get(m.MainTexture, log));
+    }
+
+    void SetFrameUniforms(in Matrix4x4 viewProj, Vector3 camPos, RenderSettings s)
+    {
+        ShaderProgram.Set(_litViewProj, viewProj);
+        ShaderProgram.Set(_litCamera, camPos);
+        ShaderProgram.Set(_litSunDir, _lights.SunDirection);
+        ShaderProgram.Set(_litSunColor, _lights.SunColor);
+        ShaderProgram.Set(_litAmbientSky, FrameLights.Rgb(s.AmbientSkyColor));
+        ShaderProgram.Set(_litAmbientGround, FrameLights.Rgb(s.AmbientGroundColor));
+        SetFog(_litFogColor, _litFogParams, s);
+        ShaderProgram.Set(_litLightCount, _lights.Count);
+        ShaderProgram.Set(_litLightPos, _lights.PositionRange, _lights.Count);
+        ShaderProgram.Set(_litLightColor, _lights.ColorInner, _lights.Count);
+        ShaderProgram.Set(_litLightDir, _lights.DirectionOuter, _lights.Count);
+    }
+
+    static void SetFog(int colorLocation, int paramsLocation, RenderSettings s)
+    {
+        ShaderProgram.Set(colorLocation, FrameLights.Rgb(s.FogColor));
+        float span = MathF.Max(s.FogEnd - s.FogStart, 1e-3f);
+        ShaderProgram.Set(paramsLocation, new Vector3(s.FogStart, 1f / span, s.Fog ? 1f : 0f));
+    }
+
+    unsafe void DrawSky(SkyMaterial sky, in Matrix4x4 viewProj, Vector3 camPos, Log log)
+    {
+        Matrix4x4.Invert(viewProj, out var clipToWorld);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        _sky!.Use();
+        ShaderProgram.Set(_skyClipToWorld, clipToWorld);
+        ShaderProgram.Set(_skyCamera, camPos);
+        ShaderProgram.Set(_skyTop, FrameLights.Rgb(sky.Top));
+        ShaderProgram.Set(_skyHorizon, FrameLights.Rgb(sky.Horizon));
+        ShaderProgram.Set(_skyBottom, FrameLights.Rgb(sky.Bottom));
+        ShaderProgram.Set(_skySunColor, FrameLights.Rgb(sky.SunColor));
+        ShaderProgram.Set(_skySunDir, _lights.SunDirection);
+        bool sun = _lights.HasSun && sky.SunSize > 0f;
+        ShaderProgram.Set(_skySunCos, sun ? MathF.Cos(MathF.Min(sky.SunSize, 45f) * MathF.PI / 180f) : 2f);
+        var part = _meshes!.Get(_fullScreen!, log).Parts[0];
+        Rlgl.EnableVertexArray(part.Vao);
+        Rlgl.DrawVertexArrayElements(0, part.IndexCount, null);
+        Rlgl.DisableVertexArray();
+    }
+
+    static void RestoreRaylibState()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(CullGlBack);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    static void DrawFade(ScreenFade fade)
+    {
+        float a = fade.Opacity;
+        if (a <= 0f) return;
+        var c = fade.Color.WithAlpha(a);
+        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ToBytes(c));
+    }
+
+    static float Determinant3(in Matrix4x4 m) =>
+        m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
+
+    static Raylib_cs.Color ToBytes(EngineColor c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+    static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    void EnsureLoaded(Log log)
+    {
+        if (_lit is not null) return;
+        _lit = new ShaderProgram("lit", Shaders.LitVertex, Shaders.LitFragment, log);
+        _sky = new ShaderProgram("sky", Shaders.SkyVertex, Shaders.SkyFragment, log);
+        _particles = new ShaderProgram("particle", Shaders.ParticleVertex, Shaders.ParticleFragment, log);
+        _meshes = new GpuMeshCache();
+        _textures = new GpuTextureCache();
+        _particleBatch = new ParticleBatcher();
+
+        _litViewProj = _lit.Location("viewProj"); _litModel = _lit.Location("model");
+        _litColor = _lit.Location("matColor"); _litEmission = _lit.Location("matEmission");
+        _litCamera = _lit.Location("cameraPos"); _litSunDir = _lit.Location("sunDir"); _litSunColor = _lit.Location("sunColor");
+        _litAmbientSky = _lit.Location("ambientSky"); _litAmbientGround = _lit.Location("ambientGround");
+        _litFogColor = _lit.Location("fogColor"); _litFogParams = _lit.Location("fogParams");
+        _litLightCount = _lit.Location("lightCount"); _litLightPos = _lit.Location("lightPosRange");
+        _litLightColor = _lit.Location("lightColor"); _litLightDir = _lit.Location("lightDirCone");
+        _skyClipToWorld = _sky.Location("clipToWorld"); _skyCamera = _sky.Location("cameraPos");
+        _skyTop = _sky.Location("skyTop"); _skyHorizon = _sky.Location("skyHorizon"); _skyBottom = _sky.Location("skyBottom");
+        _skySunColor = _sky.Location("sunColor"); _skySunDir = _sky.Location("sunDir"); _skySunCos = _sky.Location("sunCos");
+        _ptViewProj = _particles.Location("viewProj"); _ptCamera = _particles.Location("cameraPos");
+        _ptFogColor = _particles.Location("fogColor"); _ptFogParams = _particles.Location("fogParams");
+        _ptAdditive = _particles.Location("additive");
+
+        // One triangle that covers the whole screen, for the sky.
+        _fullScreen = new Mesh
+        {
+            Name = "FullScreen",
+            Vertices = [new(-1, -1, 0), new(3, -1, 0), new(-1, 3, 0)],
+            Indices = [0, 1, 2],
+        };
+    }
+
+    public void Dispose()
+    {
+        _lit?.Dispose();
+        _sky?.Dispose();
+        _particles?.Dispose();
+        _meshes?.Dispose();
+        _textures?.Dispose();
+        _particleBatch?.Dispose();
+    }
 }

@@ -51,10 +51,11 @@ public static class Primitives
             var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
             var n0 = Vector3.Normalize(d0 + Vector3.UnitY * slope);
             var n1 = Vector3.Normalize(d1 + Vector3.UnitY * slope);
-            int p0 = b.AddVertex(d0 * r0 + Vector3.UnitY * y0, n0, Color.White);
-            int p1 = b.AddVertex(d1 * r0 + Vector3.UnitY * y0, n1, Color.White);
-            int p2 = b.AddVertex(d1 * r1 + Vector3.UnitY * y1, n1, Color.White);
-            int p3 = b.AddVertex(d0 * r1 + Vector3.UnitY * y1, n0, Color.White);
+            float u0 = (float)i / segments, u1 = (float)(i + 1) / segments;
+            int p0 = b.AddVertex(d0 * r0 + Vector3.UnitY * y0, n0, Color.White, new Vector2(u0, 1));
+            int p1 = b.AddVertex(d1 * r0 + Vector3.UnitY * y0, n1, Color.White, new Vector2(u1, 1));
+            int p2 = b.AddVertex(d1 * r1 + Vector3.UnitY * y1, n1, Color.White, new Vector2(u1, 0));
+            int p3 = b.AddVertex(d0 * r1 + Vector3.UnitY * y1, n0, Color.White, new Vector2(u0, 0));
             var mid = Vector3.Normalize(d0 + d1);
             b.AddTriangle(p0, p1, p2, mid);
             b.AddTriangle(p0, p2, p3, mid);

@@ -8,6 +8,7 @@ public sealed class SkyMaterial
     public Color Horizon { get; set; } = new(0.75f, 0.85f, 0.95f);
     public Color Bottom { get; set; } = new(0.35f, 0.4f, 0.35f);
     public Color SunColor { get; set; } = new(1f, 0.95f, 0.8f);
+    /// <summary>Angular radius of the sun disc in degrees, drawn against the directional light; 0 draws no sun.</summary>
     public float SunSize { get; set; }
 }
 
@@ -38,6 +39,9 @@ public sealed class RenderWorld
     public List<MeshRenderer> Renderers { get; } = new(1024);
     public List<Light> Lights { get; } = new();
     public List<Camera> Cameras { get; } = new();
+    public List<ParticleEmitter> Emitters { get; } = new();
+    /// <summary>The overlay over the 3D frame; it outlives scene loads so a fade can span one.</summary>
+    public ScreenFade ScreenFade { get; } = new();
 
     /// <summary>The enabled camera with the highest depth, or null.</summary>
     public Camera? MainCamera

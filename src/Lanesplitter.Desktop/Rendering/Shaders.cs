@@ -1,0 +1,168 @@
+namespace Lanesplitter.Desktop.Rendering;
+
+/// <summary>
+/// GLSL of the three programs the scene is drawn with. Everything is computed in the game's world space
+/// (left-handed); only the view-projection matrix maps it to clip space. Attribute names are raylib's
+/// defaults, so they land on locations 0 (position), 1 (uv), 2 (normal) and 3 (colour).
+/// </summary>
+static class Shaders
+{
+    public const int MaxLights = 8;
+
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 viewProj;
+        uniform mat4 model;
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        out vec2 fragUV;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            // Inverse-transpose for a scaled rotation: divide by the squared axis scales.
+            mat3 m = mat3(model);
+            vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            fragNormal = m * (vertexNormal / max(scale2, vec3(1e-8)));
+            fragPos = world.xyz;
+            fragUV = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = viewProj * world;
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec3 fragNormal;
+        in vec2 fragUV;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 matColor;
+        uniform vec4 matEmission;      // rgb emission, a = 1 for unlit
+        uniform vec3 cameraPos;
+        uniform vec3 sunDir;           // the way the sunlight travels
+        uniform vec3 sunColor;         // colour times intensity, black when there is no sun
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;        // start, 1 / (end - start), 1 when fog is on
+        uniform int lightCount;
+        uniform vec4 lightPosRange[8]; // position, range
+        uniform vec4 lightColor[8];    // colour times intensity, cosine of the spot's inner cone
+        uniform vec4 lightDirCone[8];  // spot direction, cosine of the outer cone (-2 for a point light)
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragUV) * fragColor * matColor;
+            if (matEmission.a > 0.5)
+            {
+                finalColor = vec4(albedo.rgb + matEmission.rgb, albedo.a);
+                return;
+            }
+            vec3 n = normalize(fragNormal);
+            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            light += sunColor * max(dot(n, -sunDir), 0.0);
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec3 toLight = lightPosRange[i].xyz - fragPos;
+                float dist = length(toLight);
+                vec3 l = toLight / max(dist, 1e-4);
+                float x = dist / lightPosRange[i].w;
+                float att = clamp(1.0 - x * x, 0.0, 1.0);
+                att *= att;
+                float cosOuter = lightDirCone[i].w;
+                if (cosOuter > -1.5)
+                    att *= smoothstep(cosOuter, lightColor[i].w, dot(-l, lightDirCone[i].xyz));
+                light += lightColor[i].rgb * (att * max(dot(n, l), 0.0));
+            }
+            vec3 color = albedo.rgb * light + matEmission.rgb;
+            float fog = clamp((length(fragPos - cameraPos) - fogParams.x) * fogParams.y, 0.0, 1.0) * fogParams.z;
+            finalColor = vec4(mix(color, fogColor, fog), albedo.a);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 clipToWorld;
+        uniform vec3 cameraPos;
+        out vec3 ray;
+        void main()
+        {
+            vec4 far = clipToWorld * vec4(vertexPosition.xy, 1.0, 1.0);
+            ray = far.xyz / far.w - cameraPos;
+            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 ray;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyBottom;
+        uniform vec3 sunColor;
+        uniform vec3 sunDir;     // the way the sunlight travels
+        uniform float sunCos;    // cosine of the disc's angular radius; 2 when there is no sun
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 d = normalize(ray);
+            vec3 color = d.y >= 0.0
+                ? mix(skyHorizon, skyTop, pow(d.y, 0.6))
+                : mix(skyHorizon, skyBottom, pow(-d.y, 0.4));
+            if (sunCos < 1.5)
+            {
+                float c = dot(d, -sunDir);
+                float disc = smoothstep(sunCos - 0.0015, sunCos + 0.0005, c);
+                float halo = pow(max(c, 0.0), 24.0) * 0.35 + pow(max(c, 0.0), 4.0) * 0.12;
+                color = mix(color + sunColor * halo, sunColor, disc);
+            }
+            finalColor = vec4(color, 1.0);
+        }
+        """;
+
+    public const string ParticleVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 viewProj;
+        uniform vec3 cameraPos;
+        out vec2 fragUV;
+        out vec4 fragColor;
+        out float fragDistance;
+        void main()
+        {
+            fragUV = vertexTexCoord;
+            fragColor = vertexColor;
+            fragDistance = length(vertexPosition - cameraPos);
+            gl_Position = viewProj * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string ParticleFragment = """
+        #version 330
+        in vec2 fragUV;
+        in vec4 fragColor;
+        in float fragDistance;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        uniform float additive;
+        out vec4 finalColor;
+        void main()
+        {
+            float r = length(fragUV * 2.0 - 1.0);
+            float a = fragColor.a * clamp(1.0 - r, 0.0, 1.0) * 1.6;
+            if (a <= 0.004) discard;
+            float fog = clamp((fragDistance - fogParams.x) * fogParams.y, 0.0, 1.0) * fogParams.z;
+            vec3 color = additive > 0.5 ? fragColor.rgb * (1.0 - fog) : mix(fragColor.rgb, fogColor, fog);
+            finalColor = vec4(color, min(a, 1.0));
+        }
+        """;
+}
