@@ -29,8 +29,9 @@ public static class BikeRig
         body.Mass = BikeMass;
         body.Interpolate = false;
         var box = bike.AddComponent<BoxCollider>();
-        box.Size = new Vector3(0.45f, 0.5f, 1.6f);
-        box.Center = new Vector3(0f, 0.78f, 0f);
+        // Down to axle height: a bike lying on its body keeps the wheels' suspension above the road.
+        box.Size = new Vector3(0.45f, 0.75f, 1.5f);
+        box.Center = new Vector3(0f, 0.625f, 0f);
 
         var control = bike.AddComponent<BikeControl>();
         var setting = BikeTuning.For(index);
