@@ -25,20 +25,20 @@ public sealed class RiderRagdoll : Component
 
     void Build()
     {
-        foreach (var spec in bones)
+        foreach (var part in bones)
         {
-            if (Transform.FindDeep(spec.Name) is not { } bone) continue;
+            if (Transform.FindDeep(part.Name) is not { } bone) continue;
             var rb = bone.GameObject.AddComponent<Rigidbody>();
-            rb.Mass = spec.Mass;
+            rb.Mass = part.Mass;
             rb.Drag = 0.05f;
             rb.AngularDrag = 2f;
             var sphere = bone.GameObject.AddComponent<SphereCollider>();
-            sphere.Radius = spec.Radius;
+            sphere.Radius = part.Radius;
             sphere.Center = Tip(bone) * 0.5f;
         }
-        foreach (var spec in bones)
+        foreach (var part in bones)
         {
-            var bone = Transform.FindDeep(spec.Name);
+            var bone = Transform.FindDeep(part.Name);
             var parentBody = bone?.Parent?.GameObject.GetComponent<Rigidbody>();
             if (bone is null || parentBody is null) continue;
             var joint = bone.GameObject.AddComponent<BallJoint>();
@@ -46,16 +46,16 @@ public sealed class RiderRagdoll : Component
             joint.Anchor = Vector3.Zero;
             var tip = Tip(bone);
             joint.Axis = tip.LengthSquared() > 1e-6f ? Vector3.Normalize(tip) : Vector3.UnitY;
-            joint.SwingLimit = spec.Swing;
+            joint.SwingLimit = part.Swing;
             joint.TwistLimit = 20f;
         }
     }
 
     void TearDown()
     {
-        foreach (var spec in bones)
+        foreach (var part in bones)
         {
-            if (Transform.FindDeep(spec.Name) is not { } bone) continue;
+            if (Transform.FindDeep(part.Name) is not { } bone) continue;
             var go = bone.GameObject;
             if (go.GetComponent<BallJoint>() is { } joint) World.DestroyImmediate(joint);
             if (go.GetComponent<SphereCollider>() is { } sphere) World.DestroyImmediate(sphere);
@@ -67,8 +67,8 @@ public sealed class RiderRagdoll : Component
     Vector3 Tip(Transform bone)
     {
         foreach (var child in bone.Children)
-            foreach (var spec in bones)
-                if (spec.Name == child.GameObject.Name) return child.LocalPosition;
+            foreach (var part in bones)
+                if (part.Name == child.GameObject.Name) return child.LocalPosition;
         return new Vector3(0f, 0f, 0.08f);
     }
 }
