@@ -1,0 +1,121 @@
+using Lanesplitter.Engine.Animation;
+using Lanesplitter.Engine.Physics;
+using Lanesplitter.Game.Rider;
+
+namespace Lanesplitter.Game.Content;
+
+/// <summary>
+/// Turns a bike model into a rideable bike: a rigid body with a body collider, the ride controller wired to
+/// the model's named parts, the tuning of its showroom position, and the rider seated, ready to fall as a ragdoll.
+/// </summary>
+public static class BikeRig
+{
+    public const float BikeMass = 270f;
+    public const float RiderRestTime = 3f;
+    public const string PlayerTag = "Player";
+
+    /// <summary>Builds the bike at showroom position <paramref name="index"/> (0..10), standing at the origin.</summary>
+    public static GameObject Build(GameWorld world, int index)
+    {
+        var bike = BikeModels.Build(world, index);
+        bike.Tag = PlayerTag;
+        var root = bike.Transform;
+        var mainBody = Part(root, "MainBody");
+        var bar = Part(mainBody, "Handlebar");
+        var front = Part(bar, "FrontWheel");
+        var back = Part(mainBody, "BackWheel");
+
+        var body = bike.AddComponent<Rigidbody>();
+        body.Mass = BikeMass;
+        body.Interpolate = false;
+        var box = bike.AddComponent<BoxCollider>();
+        // Down to axle height: a bike lying on its body keeps the wheels' suspension above the road.
+        box.Size = new Vector3(0.45f, 0.75f, 1.5f);
+        box.Center = new Vector3(0f, 0.625f, 0f);
+
+        var control = bike.AddComponent<BikeControl>();
+        var setting = BikeTuning.For(index);
+        setting.MainBody = mainBody;
+        setting.bikeSteer = bar;
+        setting.hitGround = [new HitGround { tag = "Road" }, new HitGround()];
+        if (root.Find("CameraViews") is { } views)
+            foreach (var view in views.Children) setting.cameraSwitchView.Add(view);
+        control.bikeSetting = setting;
+        control.bikeWheels = new BikeWheels
+        {
+            wheelFront = front, AxleFront = front.Find("Axle"),
+            wheelBack = back, AxleBack = back.Find("Axle"),
+        };
+        if (mainBody.FindDeep("BrakeLights") is { } lamps)
+            control.bikeLights.brakeLights.AddRange(lamps.GameObject.GetComponentsInChildren<Light>(includeInactive: true));
+
+        control.bikeParticles.shiftParticle1 = BoostFlame(mainBody.FindDeep("BoostFlame1"));
+        control.bikeParticles.shiftParticle2 = BoostFlame(mainBody.FindDeep("BoostFlame2"));
+
+        var rider = SeatRider(world, mainBody);
+        setting.bikerMan = rider;
+        var animation = bike.AddComponent<BikeAnimation>();
+        animation.myBike = bike;
+        animation.player = rider;
+        animation.eventPoint = root.Find("EventPoint");
+        animation.RestTime = RiderRestTime;
+        animation.IKPoints = new IKPointsClass
+        {
+            rightHand = bar.FindDeep("RightHandGrip"), leftHand = bar.FindDeep("LeftHandGrip"),
+            rightFoot = mainBody.FindDeep("RightFootPeg"), leftFoot = mainBody.FindDeep("LeftFootPeg"),
+        };
+        return bike;
+    }
+
+    /// <summary>A short blue-white exhaust flame, off until the boost raises its rate.</summary>
+    static ParticleEmitter? BoostFlame(Transform? outlet)
+    {
+        if (outlet is null) return null;
+        var flame = outlet.GameObject.AddComponent<ParticleEmitter>();
+        flame.EmissionRate = 0f;
+        flame.Lifetime = 0.18f;
+        flame.StartSpeed = 4f;
+        flame.ConeAngle = 8f;
+        flame.Radius = 0.02f;
+        flame.StartSize = 0.09f;
+        flame.EndSize = 0.02f;
+        flame.StartColor = new Color(0.55f, 0.75f, 1f);
+        flame.EndColor = new Color(1f, 0.45f, 0.1f, 0f);
+        flame.Blend = ParticleBlend.Additive;
+        flame.SimulationSpace = ParticleSpace.Local;
+        return flame;
+    }
+
+    static Transform Part(Transform under, string name) =>
+        under.FindDeep(name) ?? throw new InvalidOperationException($"The bike model has no part named \"{name}\".");
+
+    /// <summary>The rider on the seat, animated, with the ragdoll it falls as.</summary>
+    static GameObject SeatRider(GameWorld world, Transform mainBody)
+    {
+        var rider = RiderModel.Build(world);
+        var seat = Part(mainBody, "Seat");
+        rider.Transform.SetParent(mainBody, false);
+        rider.Transform.LocalPosition = mainBody.InverseTransformPoint(seat.Position);
+        rider.Transform.LocalRotation = Quaternion.Identity;
+        rider.AddComponent<RiderRagdoll>().bones.AddRange(RagdollBones);
+
+        var animator = rider.AddComponent<Animator>();
+        animator.SetIKChain(AvatarIKGoal.LeftHand, new("UpperArm.L", "ForeArm.L", "Hand.L"));
+        animator.SetIKChain(AvatarIKGoal.RightHand, new("UpperArm.R", "ForeArm.R", "Hand.R"));
+        animator.SetIKChain(AvatarIKGoal.LeftFoot, new("Thigh.L", "Shin.L", "Foot.L"));
+        animator.SetIKChain(AvatarIKGoal.RightFoot, new("Thigh.R", "Shin.R", "Foot.R"));
+        animator.AddClip(RiderClips.Riding(), 1f);
+        return rider;
+    }
+
+    /// <summary>The rider's bones as they fall: mass in kilograms, collider radius, swing from the parent bone in degrees.</summary>
+    static readonly RagdollBone[] RagdollBones =
+    [
+        new("Hips", 12f, 0.14f, 0f), new("Spine", 9f, 0.13f, 30f), new("Chest", 12f, 0.15f, 25f),
+        new("Neck", 1.5f, 0.05f, 30f), new("Head", 5f, 0.13f, 40f),
+        new("Shoulder.L", 1.5f, 0.06f, 15f), new("UpperArm.L", 2.5f, 0.06f, 80f), new("ForeArm.L", 1.5f, 0.05f, 70f), new("Hand.L", 0.5f, 0.05f, 40f),
+        new("Shoulder.R", 1.5f, 0.06f, 15f), new("UpperArm.R", 2.5f, 0.06f, 80f), new("ForeArm.R", 1.5f, 0.05f, 70f), new("Hand.R", 0.5f, 0.05f, 40f),
+        new("Thigh.L", 8f, 0.09f, 70f), new("Shin.L", 4f, 0.07f, 70f), new("Foot.L", 1f, 0.06f, 30f),
+        new("Thigh.R", 8f, 0.09f, 70f), new("Shin.R", 4f, 0.07f, 70f), new("Foot.R", 1f, 0.06f, 30f),
+    ];
+}

@@ -1,0 +1,42 @@
+using Lanesplitter.Game.Rider;
+
+namespace Lanesplitter.Game.Content;
+
+/// <summary>
+/// The eleven bikes' tuning, in showroom order: each step up the showroom brings more engine power,
+/// a stronger boost and a higher top speed, up to the fastest bike at the 220 limit.
+/// </summary>
+public static class BikeTuning
+{
+    public const int BikeCount = 11;
+    /// <summary>Tyre grip: a sticky arcade tyre that puts the launch down and holds the line in fast bends.</summary>
+    public const float Grip = 5f;
+
+    /// <summary>The setting of the bike at showroom position <paramref name="index"/> (0..10).</summary>
+    public static BikeSetting For(int index)
+    {
+        index = Math.Clamp(index, 0, BikeCount - 1);
+        float step = index / (float)(BikeCount - 1);
+        float topSpeed = Mathx.Lerp(170f, 220f, step);
+        return new BikeSetting
+        {
+            bikePower = Mathx.Lerp(120f, 200f, step),
+            shiftPower = Mathx.Lerp(150f, 250f, step),
+            LimitForwardSpeed = topSpeed,
+            stiffness = Grip,
+            // The mass centre at the wheels' contact height: lower, and reversing lifts the nose and sinks the
+            // tail; higher, and the drive tips the bike onto its nose.
+            shiftCentre = Vector3.Zero,
+            // The top gear is geared so that the limiter's engine speed lands on the top speed.
+            gears = [-10f, 9f, 6f, 4.5f, 3.2f, TopGearFor(topSpeed)],
+        };
+    }
+
+    /// <summary>The top-gear ratio that reaches <paramref name="topSpeed"/> just below the rev limiter.</summary>
+    static float TopGearFor(float topSpeed)
+    {
+        const float wheelRadius = 0.3f, limiterRpm = 5000f;
+        float wheelRpm = topSpeed / RideRules.SpeedFactor / (2f * MathF.PI * wheelRadius) * 60f;
+        return limiterRpm / wheelRpm;
+    }
+}

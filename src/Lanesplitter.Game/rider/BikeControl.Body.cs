@@ -1,0 +1,51 @@
+using Lanesplitter.Engine.Input;
+
+namespace Lanesplitter.Game.Rider;
+
+// Every frame: the visual body (lean, wheelie, flip), the handlebar and the manual gear keys.
+public sealed partial class BikeControl
+{
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        var s = bikeSetting;
+        var input = World.Input;
+        if (!s.automaticGear && activeControl)
+        {
+            if (input.GetKeyDown(Key.PageUp)) ShiftUp();
+            if (input.GetKeyDown(Key.PageDown)) ShiftDown();
+        }
+
+        steer2 = Mathx.LerpAngle(steer2, -steer * s.maxSteerAngle, dt * 10f);
+        MotorRotation = Mathx.LerpAngle(MotorRotation, steer2 * s.maxTurn * Mathx.Clamp(speed / 100f, 0f, 1f), dt * 5f);
+
+        if (s.bikeSteer is { } bar && wheels.Length > 0)
+            bar.LocalRotation = SteerRotation * Mathx.Euler(0f, wheels[0].collider.SteerAngle, 0f);
+
+        if (crash)
+        {
+            if (s.MainBody is { } body) body.LocalRotation = Quaternion.Identity;
+            return;
+        }
+
+        float roll = Transform.LocalEulerAngles.Z;
+        flipRotate = roll > 90f && roll < 270f ? 180f : 0f;
+
+        Wheelie = Mathx.Clamp(Wheelie, 0f, s.maxWheelie);
+        if (shifting) Wheelie += s.speedWheelie * dt / (speed / 50f);
+        else Wheelie = Mathx.MoveTowards(Wheelie, 0f, s.speedWheelie * 2f * dt * 1.3f);
+
+        KeepRoll(flipRotate - roll);
+        if (s.MainBody is { } mainBody)
+            mainBody.LocalRotation = Mathx.Euler(-Wheelie, 0f, MotorRotation + flipRotate - roll);
+    }
+
+    /// <summary>Turns the physical bike about its forward axis: it rides upright (or lies fully upside down).</summary>
+    void KeepRoll(float degrees)
+    {
+        if (MathF.Abs(degrees) < 1e-4f) return;
+        var turned = Transform.Rotation * Mathx.Euler(0f, 0f, degrees);
+        if (Body is { } rb) rb.Rotation = turned;
+        else Transform.Rotation = turned;
+    }
+}

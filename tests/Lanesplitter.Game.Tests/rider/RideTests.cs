@@ -1,0 +1,84 @@
+using Lanesplitter.Game.Rider;
+
+namespace Lanesplitter.Game.Tests.Rider;
+
+/// <summary>Rides of the first bike on a flat road, through the same controls a player uses.</summary>
+public class RideTests
+{
+    [Fact]
+    public void Full_throttle_climbs_through_every_gear_to_a_top_speed_within_the_limit()
+    {
+        var ride = new RideFixture();
+        ride.Hold(RideControl.Throttle);
+        ride.Ride(30f);
+        Assert.InRange(ride.TopSpeed, 100f, ride.Control.bikeSetting.LimitForwardSpeed + 1f);
+        Assert.True(ride.Control.bikeSetting.LimitForwardSpeed <= 220f);
+        Assert.Equal(5, ride.TopGear);
+        Assert.True(ride.Control.grounded);
+        Assert.InRange(MathF.Abs(ride.Bike.Transform.Position.X), 0f, 5f);   // rode straight
+    }
+
+    [Fact]
+    public void Holding_the_brake_at_a_standstill_backs_away_in_reverse_within_its_limit()
+    {
+        var ride = new RideFixture();
+        float startZ = ride.Bike.Transform.Position.Z;
+        ride.Hold(RideControl.Brake);
+        ride.Ride(20f);
+        Assert.Equal(0, ride.Control.currentGear);
+        Assert.True(ride.Bike.Transform.Position.Z < startZ - 20f, "the bike should have backed away");
+        Assert.InRange(ride.TopSpeed, 20f, ride.Control.bikeSetting.LimitBackwardSpeed + 1f);
+    }
+
+    [Fact]
+    public void At_the_top_speed_limit_the_drive_is_cut_and_held_by_the_brake()
+    {
+        var ride = new RideFixture();
+        ride.Hold(RideControl.Throttle);
+        ride.Ride(3f);
+        ride.Control.currentGear = 5;
+        ride.Body.Velocity = ride.Bike.Transform.Forward * (221f / RideRules.SpeedFactor);
+        ride.Host.RunFrames(1);
+        var back = ride.Control.wheels[1].collider;
+        Assert.True(ride.Control.speed >= 220f);
+        Assert.Equal(0f, back.MotorTorque);
+        Assert.Equal(RideRules.LimitHoldTorque, back.BrakeTorque);
+    }
+
+    [Fact]
+    public void Releasing_the_throttle_brakes_both_wheels_with_the_engine()
+    {
+        var ride = new RideFixture();
+        ride.Hold(RideControl.Throttle);
+        ride.Ride(4f);
+        var back = ride.Control.wheels[1].collider;
+        Assert.True(back.MotorTorque > 0f);
+        Assert.Equal(0f, back.BrakeTorque);
+        ride.Hold();
+        ride.Host.RunFrames(2);
+        Assert.All(ride.Control.wheels, w => Assert.Equal(RideRules.EngineBrakeTorque, w.collider.BrakeTorque));
+        Assert.Equal(0f, back.MotorTorque);
+    }
+
+    [Fact]
+    public void Reset_acts_once_within_its_cooldown()
+    {
+        var ride = new RideFixture();
+        var cam = ride.Camera;
+        var tilted = Mathx.Euler(0f, 90f, 0f);
+        ride.Body.Rotation = tilted * Mathx.Euler(40f, 0f, 0f);
+        cam.RestBike();
+        Assert.Equal(2f, cam.restTime);
+        Assert.True(Mathx.Angle(ride.Body.Rotation, tilted) < 0.5f, "upright, heading kept");
+
+        ride.Host.RunSeconds(1f);
+        ride.Body.Rotation = tilted * Mathx.Euler(40f, 0f, 0f);
+        cam.RestBike();                        // 1 s later: ignored
+        Assert.True(Mathx.Angle(ride.Body.Rotation, tilted) > 30f);
+
+        ride.Host.RunSeconds(1.1f);
+        Assert.Equal(0f, cam.restTime);
+        cam.RestBike();
+        Assert.True(Mathx.Angle(ride.Body.Rotation, Mathx.Euler(0f, Mathx.ToEuler(ride.Body.Rotation).Y, 0f)) < 0.5f);
+    }
+}
