@@ -4,12 +4,14 @@ namespace Lanesplitter.Game.Content;
 public static class SceneCatalog
 {
     public const string EngineCheck = "EngineCheck";
+    public const string ModelCheck = "ModelCheck";
     /// <summary>The scene a plain start opens.</summary>
-    public const string StartupScene = EngineCheck;
+    public const string StartupScene = GamePlayScene.Name;
 
     public static void RegisterAll(GameWorld world)
     {
         world.Scenes.Register(EngineCheck, EngineCheckScene.Build);
-        world.Scenes.Register("ModelCheck", ModelCheckScene.Build);
+        world.Scenes.Register(ModelCheck, ModelCheckScene.Build);
+        world.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
     }
 }

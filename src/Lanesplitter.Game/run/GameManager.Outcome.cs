@@ -23,11 +23,22 @@ public sealed partial class GameManager
         SetActive(SpeedoMeterImg1, false);
         SetActive(bikesObject, false);
         SetActive(levelCounterObject, false);
-        SetActive(Canvas?.Transform.Find("FailDialogue")?.GameObject, true);
+        SetActive(CanvasChild("FailDialogue"), true);
+        SetText(BoostCollectedTextFailDg, BoostPickUpCount * PointsPerPickup);
+        SetText(FuelCollectedtextFailDg, FuelPickCount * PointsPerPickup);
+        SetText(CoinCollectedTextFailDg, CoinsGained * PointsPerCoin);
+        SetText(DistanceCoveredTextFailDg, DistanceCovered);
+        SetText(TrafficKillCountTextFailDg, TrafficKillCount * PointsPerKill);
+        SetText(MaxSpeedTextFailDg, MaxSpeedRecorded);
         int earned = (BoostPickUpCount + FuelPickCount) * PointsPerPickup + CoinsGained * PointsPerCoin + TrafficKillCount * PointsPerKill;
         int before = World.Prefs.GetInt(SavedKeys.GameCurrency);
         World.Prefs.SetInt(SavedKeys.GameCurrency, before + earned);
         World.Log.Info($"Game currency {before} -> {before + earned}");
         World.Ads.ShowInterstitialAd(4);
+    }
+
+    static void SetText(Lanesplitter.Engine.UI.Text? text, int value)
+    {
+        if (text is not null) text.Value = value.ToString();
     }
 }

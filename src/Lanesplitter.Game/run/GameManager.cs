@@ -55,7 +55,8 @@ public sealed partial class GameManager : Behaviour
         gunNumber = prefs.GetInt(SavedKeys.GunNumber);
         environmentSelected = prefs.GetInt(SavedKeys.EnvironmentNumber);
         gamePoints = prefs.GetInt(SavedKeys.GameCurrency);
-        World.Log.Info($"Game currency at set-up: {gamePoints}");
+        if (GameCurrencyText is not null) GameCurrencyText.Value = gamePoints.ToString();
+        World.Log.Info($"Game currency shown: {gamePoints}");
         prefs.SetInt(SavedKeys.Chances, 0);
 
         EnvFirstPatchActiveWithTrafficPath(environmentSelected, TrafficWayer);

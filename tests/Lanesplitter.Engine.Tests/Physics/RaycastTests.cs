@@ -77,7 +77,7 @@ public class RaycastTests
         var scene = new PhysicsScene();
         var road = new GameObject(scene.World, "Road");
         road.Transform.Position = new Vector3(0, 1, 0);
-        road.AddComponent<MeshCollider>().Mesh = new Rendering.Mesh
+        road.AddComponent<MeshCollider>().Mesh = new Lanesplitter.Engine.Rendering.Mesh
         {
             // Two triangles of a 10 × 10 quad facing up, wound clockwise seen from above.
             Vertices = [new(-5, 0, -5), new(-5, 0, 5), new(5, 0, 5), new(5, 0, -5)],

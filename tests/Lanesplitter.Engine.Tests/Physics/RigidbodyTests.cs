@@ -13,7 +13,7 @@ public class RigidbodyTests
         if (mesh)
         {
             // A road quad facing up, wound clockwise seen from above, as the renderer draws it.
-            new GameObject(scene.World, "Road").AddComponent<MeshCollider>().Mesh = new Rendering.Mesh
+            new GameObject(scene.World, "Road").AddComponent<MeshCollider>().Mesh = new Lanesplitter.Engine.Rendering.Mesh
             {
                 Vertices = [new(-5, 0, -5), new(-5, 0, 5), new(5, 0, 5), new(5, 0, -5)],
                 Indices = [0, 1, 2, 0, 2, 3],

@@ -194,8 +194,8 @@ public static class RideHudBuilder
         pause.GameObject.SetActive(false);
 
         var (settings, settingsPanel) = UiKit.Dialogue(world, root, "SettingDialogue", "CONTROLS", new Vector2(620, 400));
-        hud.TiltBtn = UiKit.Button(world, settingsPanel.Transform, "TiltBtn", "TILT", Theme.Secondary, Theme.Heading);
-        hud.LeftRightBtn = UiKit.Button(world, settingsPanel.Transform, "LeftRightBtn", "BUTTONS", Theme.Secondary, Theme.Heading);
+        hud.TiltBtn = UiKit.Button(world, settingsPanel.Transform, "TiltBtn", "TILT", Theme.Choice, Theme.Heading);
+        hud.LeftRightBtn = UiKit.Button(world, settingsPanel.Transform, "LeftRightBtn", "BUTTONS", Theme.Choice, Theme.Heading);
         UiKit.Row(Anchors.Center, new Vector2(0, 10), new Vector2(240, 110), 30, hud.TiltBtn.RectTransform, hud.LeftRightBtn.RectTransform);
         hud.ApplyBtn = UiKit.Button(world, settingsPanel.Transform, "Apply", "DONE", Theme.Primary, Theme.Body);
         hud.ApplyBtn.RectTransform.Anchor(Anchors.Bottom, new Vector2(0, 56), new Vector2(220, 60));

@@ -26,6 +26,8 @@ public static class Theme
     public static readonly ButtonStyle Secondary = new(Blue, Ink);
     public static readonly ButtonStyle Quiet = new(new Color(1f, 1f, 1f, 0.16f), Ink);
     public static readonly ButtonStyle Stop = new(Danger, Ink);
+    /// <summary>A choice whose colour the screen sets itself (bright, with dark text).</summary>
+    public static readonly ButtonStyle Choice = new(Color.White, Color.Hex("#141A24"));
     /// <summary>Round ride controls over the road: see-through until pressed.</summary>
     public static readonly ButtonStyle Control = new(new Color(0.1f, 0.12f, 0.16f, 0.55f), Ink);
 }

@@ -1,0 +1,117 @@
+using Lanesplitter.Engine.UI;
+using Lanesplitter.Game.Content.Hud;
+using Lanesplitter.Game.Rider;
+using Lanesplitter.Game.Run;
+
+namespace Lanesplitter.Game.Content;
+
+/// <summary>
+/// The ride: four environments (built when chosen), the path and traffic sets of each, the eleven bikes
+/// with their guns and headlights, the chase camera, the HUD, and the run's two singletons.
+/// </summary>
+public static class GamePlayScene
+{
+    public const string Name = "GamePlay";
+    /// <summary>Where the bike stands when the run starts: in the second lane from the right, a little down the road.</summary>
+    public static readonly Vector3 StartPosition = new(RoadBuilder.LaneWidth / 2, 0f, 12f);
+
+    public static void Build(GameWorld world)
+    {
+        LevelDataContainerScript.For(world);
+
+        var sunGo = new GameObject(world, "Directional Light");
+        var sun = sunGo.AddComponent<Light>();
+        sun.Type = LightType.Directional;
+
+        var environments = new GameObject[EnvironmentLooks.All.Count];
+        var paths = new GameObject[10];
+        var cars = new GameObject[10];
+        for (int i = 0; i < environments.Length; i++)
+        {
+            var look = EnvironmentLooks.All[i];
+            var env = new GameObject(world, look.Name);
+            env.SetActive(false);
+            var root = env.AddComponent<EnvironmentRoot>();
+            root.environment = look.Number;
+            root.sun = sun;
+            environments[i] = env;
+            AddRoadSets(world, env.Transform, look.Name, 2 * i, paths, cars);
+        }
+        // A fifth pair of sets for environment number 5, which the menus do not offer.
+        AddRoadSets(world, null, "Spare", 8, paths, cars);
+
+        var rain = RainEffect.Build(world);
+        rain.SetActive(false);
+
+        var cameraGo = new GameObject(world, "Main Camera");
+        var camera = cameraGo.AddComponent<Camera>();
+        camera.FarClip = 1500f;
+        cameraGo.Transform.Position = StartPosition + new Vector3(0, 2, -5);
+        var bikeCamera = cameraGo.AddComponent<BikeCamera>();
+        rain.Transform.SetParent(cameraGo.Transform, false);
+
+        var bikes = new GameObject[BikeModels.Count];
+        var guns = new GameObject[bikes.Length];
+        var headlights = new GameObject[bikes.Length];
+        for (int i = 0; i < bikes.Length; i++)
+        {
+            var bike = BikeRig.Build(world, i);
+            bike.Name = "Bike" + (i + 1);
+            bike.SetActive(false);
+            bike.Transform.Position = StartPosition;
+            bikes[i] = bike;
+            guns[i] = bike.Transform.FindDeep("GunHolder")!.GameObject;
+            headlights[i] = bike.Transform.FindDeep("HeadLight")!.GameObject;
+        }
+
+        var hud = RideHudBuilder.Build(world);
+        bikeCamera.BikeUI.tachometerNeedle = hud.TachometerNeedle;
+        bikeCamera.BikeUI.barShiftGUI = hud.BoostBar;
+        bikeCamera.BikeUI.speedText = hud.SpeedoMeterText;
+        bikeCamera.BikeUI.GearText = hud.GearText;
+        var controls = hud.Canvas.GameObject.AddComponent<RideControls>();
+        controls.bikeCamera = bikeCamera;
+        Bind(controls, hud);
+
+        var managers = new GameObject(world, "GameManager");
+        var gm = managers.AddComponent<GameManager>();
+        gm.tm = managers.AddComponent<TimeHandler>();
+        managers.AddComponent<ModeManagerScript>();
+        managers.AddComponent<RideFigures>();
+        gm.Environments = environments;
+        gm.EnvironmentsOneWayAndTwoWayPaths = paths;
+        gm.EnvironmentsOneWayAndTwoWayCars = cars;
+        gm.Bikes = bikes;
+        gm.BikesGuns = guns;
+        gm.BikeHeadLights = headlights;
+        gm.DirectionalLight = sun;
+        gm.DirectionalLightIntensity = EnvironmentLooks.DirectionalLightIntensity();
+        gm.SkyboxesMaterial = EnvironmentLooks.SkyboxesMaterial();
+        gm.Rain = rain;
+        gm.bikeCamera = bikeCamera;
+        gm.WireHud(hud);
+    }
+
+    static void AddRoadSets(GameWorld world, Transform? parent, string name, int first, GameObject[] paths, GameObject[] cars)
+    {
+        string[] ways = ["OneWay", "TwoWay"];
+        for (int k = 0; k < 2; k++)
+        {
+            paths[first + k] = new GameObject(world, $"{name}{ways[k]}Paths", parent);
+            cars[first + k] = new GameObject(world, $"{name}{ways[k]}Traffic", parent);
+        }
+    }
+
+    static void Bind(RideControls controls, RideHud hud)
+    {
+        controls.Bind(RideControl.Throttle, hud.Throttle);
+        controls.Bind(RideControl.Brake, hud.Brake);
+        controls.Bind(RideControl.Left, hud.Left);
+        controls.Bind(RideControl.Right, hud.Right);
+        controls.Bind(RideControl.Boost, hud.Boost);
+        controls.Bind(RideControl.Fire, hud.Fire);
+        controls.Bind(RideControl.Handbrake, hud.Handbrake);
+        hud.CameraButton.OnClick.AddListener(() => controls.bikeCamera?.CameraSwitch());
+        hud.ResetButton.OnClick.AddListener(() => controls.bikeCamera?.RestBike());
+    }
+}
