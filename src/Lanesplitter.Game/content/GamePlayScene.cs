@@ -59,6 +59,10 @@ public static class GamePlayScene
             bike.Name = "Bike" + (i + 1);
             bike.SetActive(false);
             bike.Transform.Position = StartPosition;
+            // The ride is steered with its on-screen controls, which the keyboard and pad press too.
+            var control = bike.GetComponent<BikeControl>()!;
+            control.activeControl = true;
+            control.controlMode = ControlMode.touch;
             bikes[i] = bike;
             guns[i] = bike.Transform.FindDeep("GunHolder")!.GameObject;
             headlights[i] = bike.Transform.FindDeep("HeadLight")!.GameObject;

@@ -44,21 +44,11 @@ public sealed class RideControls : Behaviour
 
     public bool IsPressed(RideControl control) => _pressed[(int)control];
 
-    /// <summary>Reads a comma list such as "throttle,left"; false with the unknown name when one is not a control.</summary>
-    public static bool TryParse(string list, out List<RideControl> controls, out string? unknown)
+    /// <summary>A run started with controls to hold (the program's --hold) rides with them held down.</summary>
+    protected override void Awake()
     {
-        controls = [];
-        unknown = null;
-        foreach (var part in list.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-        {
-            if (!Enum.TryParse(part, ignoreCase: true, out RideControl c) || !Enum.IsDefined(c) || char.IsDigit(part[0]))
-            {
-                unknown = part;
-                return false;
-            }
-            controls.Add(c);
-        }
-        return true;
+        foreach (var name in World.Launch.Hold)
+            if (Enum.TryParse(name, ignoreCase: true, out RideControl c)) _held[(int)c] = true;
     }
 
     protected override void Update()

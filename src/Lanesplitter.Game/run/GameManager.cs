@@ -51,9 +51,9 @@ public sealed partial class GameManager : Behaviour
 
         var prefs = World.Prefs;
         TrafficWayer = prefs.GetInt(SavedKeys.TrafficWayer);
-        BikeNumber = prefs.GetInt(SavedKeys.BikeNumberKey);
-        gunNumber = prefs.GetInt(SavedKeys.GunNumber);
-        environmentSelected = prefs.GetInt(SavedKeys.EnvironmentNumber);
+        BikeNumber = Chosen(SavedKeys.BikeNumberKey, Bikes.Length);
+        gunNumber = Chosen(SavedKeys.GunNumber, GunCount());
+        environmentSelected = Chosen(SavedKeys.EnvironmentNumber, Environments.Length);
         gamePoints = prefs.GetInt(SavedKeys.GameCurrency);
         if (GameCurrencyText is not null) GameCurrencyText.Value = gamePoints.ToString();
         World.Log.Info($"Game currency shown: {gamePoints}");
@@ -161,6 +161,25 @@ public sealed partial class GameManager : Behaviour
         else World.Log.Warn($"No gun number {gunNumb} on bike {bikeNumb}");
         if (bikeCamera is not null) bikeCamera.target = bike;
         if (environmentSelected is 2 or 3) SetActive(Entry(BikeHeadLights, bikeNumb - 1), true);
+    }
+
+    /// <summary>
+    /// A saved 1-based choice. A scene opened straight from the command line finds the key missing, and
+    /// a tampered save may hold a number the scene has no content for: both ride with number 1.
+    /// </summary>
+    int Chosen(string key, int count)
+    {
+        int n = World.Prefs.GetInt(key);
+        if (n >= 1 && n <= count) return n;
+        if (count > 0) World.Log.Warn($"Saved {key} is {n}, which this scene has no content for; using 1");
+        return 1;
+    }
+
+    int GunCount()
+    {
+        int n = World.Prefs.GetInt(SavedKeys.BikeNumberKey);
+        var holder = Entry(BikesGuns, (n >= 1 && n <= BikesGuns.Length ? n : 1) - 1);
+        return holder?.Transform.ChildCount ?? 0;
     }
 
     static GameObject? Entry(GameObject[] array, int index) => index >= 0 && index < array.Length ? array[index] : null;

@@ -133,14 +133,25 @@ public class GameManagerSetupTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(6)]
-    public void Environment_without_content_leaves_the_scene_as_built_and_is_logged(int env)
+    [InlineData(0, 0, 0)]   // keys missing: a scene opened straight from the command line
+    [InlineData(6, 12, 9)]  // numbers with no content in the scene
+    public void Choices_without_content_ride_environment_bike_and_gun_one(int env, int bike, int gun)
     {
-        var f = new Fixture(env: env, wayer: 0);
-        Assert.All(f.Envs, e => Assert.False(e.ActiveSelf));
-        Assert.All(f.Paths, p => Assert.True(p.ActiveSelf));
-        Assert.Contains(f.Host.World.Log.Recent, l => l.Contains($"environment content for number {env}"));
+        var f = new Fixture(env: env, wayer: 0, bike: bike, gun: gun);
+        Assert.Equal([true, false, false, false, false], f.On(f.Envs));
+        Assert.Equal([true, false, false], f.On(f.Bikes));
+        Assert.True(f.Holders[0].Transform.GetChild(0).GameObject.ActiveSelf);
+        Assert.True(f.Paths[0].ActiveSelf && !f.Paths[1].ActiveSelf);
+        if (env != 0) Assert.Contains(f.Host.World.Log.Recent, l => l.Contains($"EnvironmentNumber is {env}"));
+    }
+
+    [Fact]
+    public void Set_up_of_an_environment_number_without_content_leaves_the_scene_as_built()
+    {
+        var f = new Fixture(env: 1, wayer: 0);
+        f.Gm.EnvFirstPatchActiveWithTrafficPath(7, 0);
+        Assert.Equal([true, false, false, false, false], f.On(f.Envs));
+        Assert.Contains(f.Host.World.Log.Recent, l => l.Contains("environment content for number 7"));
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public sealed class EnvironmentRoot : Behaviour
         AddRoadColliders(road);
     }
 
-    /// <summary>A solid slab under the paved road and a wall along each edge.</summary>
+    /// <summary>A solid slab under the paved road, a wall along each edge, and the ground around it.</summary>
     void AddRoadColliders(GameObject road)
     {
         float half = RoadBuilder.PavedHalfWidth;
@@ -31,6 +31,11 @@ public sealed class EnvironmentRoot : Behaviour
         var slab = surface.AddComponent<BoxCollider>();
         slab.Size = new Vector3(half * 2 + 2f, 1f, roadLength + 200f);
         slab.Center = new Vector3(0, -0.5f, roadLength / 2);
+        // The ground the scenery stands on, reaching well past both ends of the road.
+        var ground = new GameObject(World, "GroundCollider", road.Transform) { Tag = "Ground" };
+        var earth = ground.AddComponent<BoxCollider>();
+        earth.Size = new Vector3(5000f, 2f, roadLength + 4000f);
+        earth.Center = new Vector3(0, -1.03f, roadLength / 2);
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var wall = new GameObject(World, "Barrier", road.Transform) { Tag = "Barrier" };
