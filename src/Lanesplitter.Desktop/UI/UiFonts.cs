@@ -79,13 +79,17 @@ sealed class UiFonts : IDisposable
         }
     }
 
-    /// <summary>Printable ASCII, Latin-1 (names with accents) and common punctuation.</summary>
+    /// <summary>Printable ASCII, Latin-1 (names with accents), common punctuation, and the arrows and symbols the HUD's buttons use.</summary>
     static int[] MakeCodepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
         for (int c = 0x2010; c <= 0x203A; c++) list.Add(c); // dashes, quotes, bullet, ellipsis
+        for (int c = 0x2070; c <= 0x209F; c++) list.Add(c); // super- and subscripts
+        for (int c = 0x2190; c <= 0x21FF; c++) list.Add(c); // arrows
+        for (int c = 0x25A0; c <= 0x25FF; c++) list.Add(c); // geometric shapes
+        for (int c = 0x2600; c <= 0x27BF; c++) list.Add(c); // symbols and dingbats
         list.Add(0x20AC); // euro sign
         list.Add(0x2122); // trade mark
         return list.ToArray();

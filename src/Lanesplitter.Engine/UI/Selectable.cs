@@ -42,6 +42,8 @@ public abstract class Selectable : Behaviour
     public RectTransform RectTransform { get; private set; } = null!;
     public bool IsPointerInside { get; private set; }
     public bool IsPointerDown { get; private set; }
+    /// <summary>Shows the pressed look without a pointer: a control held from the keyboard, a pad or a script.</summary>
+    public bool ShowPressed { get; set; }
     public bool IsSelected => World.UI.Selected == this;
 
     /// <summary>Active, enabled, interactable, and not locked by any canvas group above it.</summary>
@@ -102,7 +104,7 @@ public abstract class Selectable : Behaviour
         if (target is null) return;
         var c = Colors;
         target.Tint = !IsInteractable() ? c.Disabled
-            : IsPointerDown && IsPointerInside ? c.Pressed
+            : ShowPressed || (IsPointerDown && IsPointerInside) ? c.Pressed
             : IsPointerInside ? c.Highlighted
             : IsSelected && World.UI.SelectedByKeyboard ? c.Selected
             : c.Normal;

@@ -80,7 +80,7 @@ public static class GamePlayScene
         var managers = new GameObject(world, "GameManager");
         var gm = managers.AddComponent<GameManager>();
         gm.tm = managers.AddComponent<TimeHandler>();
-        managers.AddComponent<ModeManagerScript>();
+        managers.AddComponent<ModeManagerScript>().BikesToRide = bikes;
         managers.AddComponent<RideFigures>();
         gm.Environments = environments;
         gm.EnvironmentsOneWayAndTwoWayPaths = paths;

@@ -133,7 +133,7 @@ public sealed class BikeCamera : Behaviour
     void DrawHud(BikeControl bike)
     {
         var ui = BikeUI;
-        if (ui.speedText is { } speedText) speedText.Value = ((int)bike.speed).ToString();
+        if (ui.speedText is { } speedText) speedText.Value = Run.NumberText.Of((int)bike.speed);
         gearst = bike.currentGear;
         if (ui.GearText is { } gearText)
         {

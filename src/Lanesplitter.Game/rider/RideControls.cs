@@ -23,7 +23,6 @@ public sealed class RideControls : Behaviour
     readonly bool[] _pointer = new bool[All.Length];
     readonly bool[] _held = new bool[All.Length];
     readonly bool[] _pressed = new bool[All.Length];
-    readonly Color?[] _restColor = new Color?[All.Length];
     float _steer;
 
     public void Bind(RideControl control, Button button)
@@ -65,20 +64,10 @@ public sealed class RideControls : Behaviour
         }
     }
 
-    /// <summary>A control held from the keyboard, pad or script wears its button's pressed colour; a finger gets it from the button itself.</summary>
+    /// <summary>A control held from the keyboard, pad or script shows its button pressed; a finger presses the button itself.</summary>
     void ShowPressed(int i, bool on)
     {
-        if (_buttons[i] is not { TargetGraphic: { } graphic } button) return;
-        if (on && _restColor[i] is null)
-        {
-            _restColor[i] = graphic.Color;
-            graphic.Color = button.Colors.Pressed;
-        }
-        else if (!on && _restColor[i] is { } rest)
-        {
-            graphic.Color = rest;
-            _restColor[i] = null;
-        }
+        if (_buttons[i] is { } button) button.ShowPressed = on;
     }
 
     static bool FromDevices(InputState input, RideControl c) => c switch

@@ -52,7 +52,7 @@ public static class RideHudBuilder
 
         var distance = UiKit.Panel(world, root, "Distance", Theme.Panel);
         distance.RectTransform.Anchor(Anchors.TopLeft, new Vector2(130, -104), new Vector2(220, 48));
-        hud.DistanceCoveredText = UiKit.Label(world, distance.Transform, "DistanceCoveredText", "0 m", Theme.Small, TextAnchor.MiddleCenter, bold: true);
+        hud.DistanceCoveredText = UiKit.Label(world, distance.Transform, "DistanceCoveredText", "0", Theme.Small, TextAnchor.MiddleCenter, bold: true);
         hud.DistanceCoveredText.RectTransform.Fill();
 
         var level = UiKit.Panel(world, root, "LevelCounter", Theme.Panel);
@@ -104,7 +104,7 @@ public static class RideHudBuilder
         hud.SpeedoMeterImg = dial.GameObject;
 
         var digital = UiKit.Panel(world, root, "SpeedoMeterImg1", Theme.Panel);
-        digital.RectTransform.Anchor(Anchors.Bottom, new Vector2(190, 60), new Vector2(140, 56));
+        digital.RectTransform.Anchor(Anchors.Top, new Vector2(0, -36), new Vector2(150, 52));
         hud.SpeedoMeterText02 = UiKit.Label(world, digital.Transform, "SpeedoMeterText02", "0", Theme.Heading, bold: true, color: Theme.Accent);
         hud.SpeedoMeterText02.RectTransform.Fill();
         hud.SpeedoMeterImg1 = digital.GameObject;

@@ -64,11 +64,13 @@ public static class UiKit
     /// <summary>A round button with a symbol, for the ride's controls.</summary>
     public static Button RoundButton(GameWorld world, Transform parent, string name, string symbol, Theme.ButtonStyle style, float size = Theme.Heading)
     {
-        var image = Disc(world, parent, name, style.Fill);
+        // The disc is white and the state tints give it its colour, so a press can light it up in the accent.
+        var image = Disc(world, parent, name, Color.White);
         image.BorderColor = new Color(1f, 1f, 1f, 0.35f);
         image.BorderWidth = 3f;
         var button = image.GameObject.AddComponent<Button>();
-        button.Colors = new ColorBlock(Color.White, new Color(1.15f, 1.15f, 1.15f), new Color(2.2f, 1.6f, 0.8f), Color.White, new Color(0.6f, 0.6f, 0.6f, 0.5f));
+        var hover = Color.Lerp(style.Fill, Color.White, 0.15f);
+        button.Colors = new ColorBlock(style.Fill, hover, Theme.Accent.WithAlpha(0.85f), style.Fill, style.Fill.WithAlpha(style.Fill.A * 0.5f));
         var text = Label(world, image.Transform, "Label", symbol, size, bold: true, color: style.Label);
         text.RectTransform.Fill();
         return button;
