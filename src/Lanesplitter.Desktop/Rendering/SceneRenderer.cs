@@ -10,15 +10,16 @@ using Mesh = Lanesplitter.Engine.Rendering.Mesh;
 namespace Lanesplitter.Desktop.Rendering;
 
 /// <summary>
-/// Draws the main camera's view of the world: the sky or a clear colour, opaque meshes front to back,
-/// transparent meshes back to front, particles, then the screen fade.
+/// Draws the main camera's view of the world: opaque meshes front to back, the sky behind them (or the
+/// camera's clear colour), transparent meshes back to front, particles, then the screen fade.
 /// </summary>
 /// <remarks>
 /// The game's world is left-handed with front faces wound clockwise. All shading happens in world space;
 /// the camera's view-projection maps straight to GL clip space with +X on the right, which equals mirroring
 /// Z into GL's right-handed space. Front faces then still appear clockwise on screen, so GL is told to cull
 /// its "front" (counter-clockwise) side. Per-frame uniforms are set once; a draw sets only its model
-/// matrix and, when it changes, the material.
+/// matrix and, when it changes, the material. Only the main camera is drawn, so a depth-only clear clears
+/// to its colour too. MSAA is the window's: raylib's Msaa4xHint flag before the window opens.
 /// </remarks>
 public sealed class SceneRenderer : IDisposable
 {
@@ -34,6 +35,7 @@ public sealed class SceneRenderer : IDisposable
         public float Distance;
     }
 
+    /// <summary>The lit program for each number of point and spot lights.</summary>
     readonly LitProgram?[] _lit = new LitProgram?[Shaders.MaxLights + 1];
     ShaderProgram? _sky, _particles;
     GpuMeshCache? _meshes;
@@ -87,7 +89,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullGlFront);
-        var lit = _lit[_lights.Count] ??= new LitProgram(_lights.Count, world.Log);
+        var lit = _lit[_lights.Count]!;
         lit.Use();
         lit.SetFrame(viewProj, camPos, _lights, settings);
         DrawItems(lit, _opaque, _opaqueCount, world.Log);
@@ -245,6 +247,8 @@ public sealed class SceneRenderer : IDisposable
     void EnsureLoaded(Log log)
     {
         if (_sky is not null) return;
+        // Every light count up front: compiling one when a lamp first comes into view would stall a frame.
+        for (int n = 0; n <= Shaders.MaxLights; n++) _lit[n] = new LitProgram(n, log);
         _sky = new ShaderProgram("sky", Shaders.SkyVertex, Shaders.SkyFragment, log);
         _particles = new ShaderProgram("particle", Shaders.ParticleVertex, Shaders.ParticleFragment, log);
         _meshes = new GpuMeshCache();
