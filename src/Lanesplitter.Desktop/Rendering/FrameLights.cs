@@ -11,8 +11,11 @@ namespace Lanesplitter.Desktop.Rendering;
 /// </summary>
 sealed class FrameLights
 {
+    /// <summary>Position and 1 / range squared.</summary>
     public readonly Vector4[] PositionRange = new Vector4[Shaders.MaxLights];
+    /// <summary>Colour times intensity, and the spot cone's fade scale.</summary>
     public readonly Vector4[] ColorInner = new Vector4[Shaders.MaxLights];
+    /// <summary>Spot direction and cosine of the outer cone.</summary>
     public readonly Vector4[] DirectionOuter = new Vector4[Shaders.MaxLights];
     readonly float[] _scores = new float[Shaders.MaxLights];
 
@@ -65,17 +68,20 @@ sealed class FrameLights
             DirectionOuter[i] = DirectionOuter[i - 1];
         }
         _scores[at] = score;
-        PositionRange[at] = new Vector4(pos, range);
+        PositionRange[at] = new Vector4(pos, 1f / (range * range));
         if (light.Type == LightType.Spot)
         {
+            // Full brightness inside 70% of the cone's half-angle, fading out to its edge.
             float half = Mathx.Clamp(light.SpotAngle, 1f, 179f) * 0.5f * MathF.PI / 180f;
-            ColorInner[at] = new Vector4(color, MathF.Cos(half * 0.7f));
-            DirectionOuter[at] = new Vector4(light.Transform.Forward, MathF.Cos(half));
+            float outer = MathF.Cos(half), inner = MathF.Cos(half * 0.7f);
+            ColorInner[at] = new Vector4(color, 1f / MathF.Max(inner - outer, 1e-4f));
+            DirectionOuter[at] = new Vector4(light.Transform.Forward, outer);
         }
         else
         {
+            // No direction and a cone of -1: the cone term is always 1.
             ColorInner[at] = new Vector4(color, 1f);
-            DirectionOuter[at] = new Vector4(0, 0, 1, -2f);
+            DirectionOuter[at] = new Vector4(0, 0, 0, -1f);
         }
         if (Count < Shaders.MaxLights) Count++;
     }

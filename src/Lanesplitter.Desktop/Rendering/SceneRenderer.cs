@@ -10,15 +10,16 @@ using Mesh = Lanesplitter.Engine.Rendering.Mesh;
 namespace Lanesplitter.Desktop.Rendering;
 
 /// <summary>
-/// Draws the main camera's view of the world: the sky or a clear colour, opaque meshes front to back,
-/// transparent meshes back to front, particles, then the screen fade.
+/// Draws the main camera's view of the world: opaque meshes front to back, the sky behind them (or the
+/// camera's clear colour), transparent meshes back to front, particles, then the screen fade.
 /// </summary>
 /// <remarks>
 /// The game's world is left-handed with front faces wound clockwise. All shading happens in world space;
 /// the camera's view-projection maps straight to GL clip space with +X on the right, which equals mirroring
 /// Z into GL's right-handed space. Front faces then still appear clockwise on screen, so GL is told to cull
 /// its "front" (counter-clockwise) side. Per-frame uniforms are set once; a draw sets only its model
-/// matrix and, when it changes, the material.
+/// matrix and, when it changes, the material. Only the main camera is drawn, so a depth-only clear clears
+/// to its colour too. MSAA is the window's: raylib's Msaa4xHint flag before the window opens.
 /// </remarks>
 public sealed class SceneRenderer : IDisposable
 {
@@ -34,7 +35,9 @@ public sealed class SceneRenderer : IDisposable
         public float Distance;
     }
 
-    ShaderProgram? _lit, _sky, _particles;
+    /// <summary>The lit program for each number of point and spot lights.</summary>
+    readonly LitProgram?[] _lit = new LitProgram?[Shaders.MaxLights + 1];
+    ShaderProgram? _sky, _particles;
     GpuMeshCache? _meshes;
     GpuTextureCache? _textures;
     ParticleBatcher? _particleBatch;
@@ -49,8 +52,6 @@ public sealed class SceneRenderer : IDisposable
     int _opaqueCount, _transparentCount;
 
     // Uniform locations.
-    int _litViewProj, _litModel, _litColor, _litEmission, _litCamera, _litSunDir, _litSunColor, _litAmbientSky,
-        _litAmbientGround, _litFogColor, _litFogParams, _litLightCount, _litLightPos, _litLightColor, _litLightDir;
     int _skyClipToWorld, _skyCamera, _skyTop, _skyHorizon, _skyBottom, _skySunColor, _skySunDir, _skySunCos;
     int _ptViewProj, _ptCamera, _ptFogColor, _ptFogParams, _ptAdditive;
 
@@ -84,20 +85,21 @@ public sealed class SceneRenderer : IDisposable
         var sky = cam.Clear == CameraClear.Sky ? settings.Sky : null;
         Raylib.ClearBackground(ToBytes(sky?.Horizon ?? cam.ClearColor));
         Rlgl.DisableColorBlend();
-        if (sky is not null) DrawSky(sky, viewProj, camPos, world.Log);
-
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullGlFront);
-        _lit!.Use();
-        SetFrameUniforms(viewProj, camPos, settings);
-        DrawItems(_opaque, _opaqueCount, world.Log);
+        var lit = _lit[_lights.Count]!;
+        lit.Use();
+        lit.SetFrame(viewProj, camPos, _lights, settings);
+        DrawItems(lit, _opaque, _opaqueCount, world.Log);
+        // The sky goes in after the opaque meshes, at the far plane, so only the pixels left uncovered shade it.
+        if (sky is not null) DrawSky(sky, viewProj, camPos, world.Log);
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        _lit.Use();
-        DrawItems(_transparent, _transparentCount, world.Log);
+        lit.Use();
+        DrawItems(lit, _transparent, _transparentCount, world.Log);
 
         _particleBatch!.Build(render.Emitters, frustum, camPos, cam.Transform.Right, cam.Transform.Up);
         if (_particleBatch.QuadCount > 0)
@@ -106,7 +108,7 @@ public sealed class SceneRenderer : IDisposable
             _particles!.Use();
             ShaderProgram.Set(_ptViewProj, viewProj);
             ShaderProgram.Set(_ptCamera, camPos);
-            SetFog(_ptFogColor, _ptFogParams, settings);
+            ShaderProgram.SetFog(_ptFogColor, _ptFogParams, settings);
             _particleBatch.Draw(_particles, _ptAdditive);
         }
 
@@ -166,7 +168,7 @@ public sealed class SceneRenderer : IDisposable
         Array.Clear(_sorted, 0, count);
     }
 
-    unsafe void DrawItems(DrawItem[] items, int count, Log log)
+    unsafe void DrawItems(LitProgram lit, DrawItem[] items, int count, Log log)
     {
         Material? current = null;
         bool mirrored = false;
@@ -176,14 +178,14 @@ public sealed class SceneRenderer : IDisposable
             if (!ReferenceEquals(item.Material, current))
             {
                 current = item.Material;
-                SetMaterial(current, log);
+                lit.SetMaterial(current, _textures!.Get(current.MainTexture, log));
             }
             if (item.Mirrored != mirrored)
             {
                 mirrored = item.Mirrored;
                 Rlgl.SetCullFace(mirrored ? CullGlBack : CullGlFront);
             }
-            ShaderProgram.Set(_litModel, item.Model);
+            lit.SetModel(item.Model);
             foreach (var part in item.Mesh.Parts)
             {
                 Rlgl.EnableVertexArray(part.Vao);
@@ -193,43 +195,9 @@ public sealed class SceneRenderer : IDisposable
         if (mirrored) Rlgl.SetCullFace(CullGlFront);
     }
 
-    void SetMaterial(Material m, Log log)
-    {
-        var c = m.Color;
-        var e = m.Emission;
-        ShaderProgram.Set(_litColor, new Vector4(c.R, c.G, c.B, c.A));
-        ShaderProgram.Set(_litEmission, new Vector4(e.R, e.G, e.B, m.Unlit ? 1f : 0f));
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(_textures!.Get(m.MainTexture, log));
-    }
-
-    void SetFrameUniforms(in Matrix4x4 viewProj, Vector3 camPos, RenderSettings s)
-    {
-        ShaderProgram.Set(_litViewProj, viewProj);
-        ShaderProgram.Set(_litCamera, camPos);
-        ShaderProgram.Set(_litSunDir, _lights.SunDirection);
-        ShaderProgram.Set(_litSunColor, _lights.SunColor);
-        ShaderProgram.Set(_litAmbientSky, FrameLights.Rgb(s.AmbientSkyColor));
-        ShaderProgram.Set(_litAmbientGround, FrameLights.Rgb(s.AmbientGroundColor));
-        SetFog(_litFogColor, _litFogParams, s);
-        ShaderProgram.Set(_litLightCount, _lights.Count);
-        ShaderProgram.Set(_litLightPos, _lights.PositionRange, _lights.Count);
-        ShaderProgram.Set(_litLightColor, _lights.ColorInner, _lights.Count);
-        ShaderProgram.Set(_litLightDir, _lights.DirectionOuter, _lights.Count);
-    }
-
-    static void SetFog(int colorLocation, int paramsLocation, RenderSettings s)
-    {
-        ShaderProgram.Set(colorLocation, FrameLights.Rgb(s.FogColor));
-        float span = MathF.Max(s.FogEnd - s.FogStart, 1e-3f);
-        ShaderProgram.Set(paramsLocation, new Vector3(s.FogStart, 1f / span, s.Fog ? 1f : 0f));
-    }
-
     unsafe void DrawSky(SkyMaterial sky, in Matrix4x4 viewProj, Vector3 camPos, Log log)
     {
         Matrix4x4.Invert(viewProj, out var clipToWorld);
-        Rlgl.DisableDepthTest();
-        Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         _sky!.Use();
         ShaderProgram.Set(_skyClipToWorld, clipToWorld);
@@ -245,6 +213,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableVertexArray(part.Vao);
         Rlgl.DrawVertexArrayElements(0, part.IndexCount, null);
         Rlgl.DisableVertexArray();
+        Rlgl.EnableBackfaceCulling();
     }
 
     static void RestoreRaylibState()
@@ -277,21 +246,15 @@ public sealed class SceneRenderer : IDisposable
 
     void EnsureLoaded(Log log)
     {
-        if (_lit is not null) return;
-        _lit = new ShaderProgram("lit", Shaders.LitVertex, Shaders.LitFragment, log);
+        if (_sky is not null) return;
+        // Every light count up front: compiling one when a lamp first comes into view would stall a frame.
+        for (int n = 0; n <= Shaders.MaxLights; n++) _lit[n] = new LitProgram(n, log);
         _sky = new ShaderProgram("sky", Shaders.SkyVertex, Shaders.SkyFragment, log);
         _particles = new ShaderProgram("particle", Shaders.ParticleVertex, Shaders.ParticleFragment, log);
         _meshes = new GpuMeshCache();
         _textures = new GpuTextureCache();
         _particleBatch = new ParticleBatcher();
 
-        _litViewProj = _lit.Location("viewProj"); _litModel = _lit.Location("model");
-        _litColor = _lit.Location("matColor"); _litEmission = _lit.Location("matEmission");
-        _litCamera = _lit.Location("cameraPos"); _litSunDir = _lit.Location("sunDir"); _litSunColor = _lit.Location("sunColor");
-        _litAmbientSky = _lit.Location("ambientSky"); _litAmbientGround = _lit.Location("ambientGround");
-        _litFogColor = _lit.Location("fogColor"); _litFogParams = _lit.Location("fogParams");
-        _litLightCount = _lit.Location("lightCount"); _litLightPos = _lit.Location("lightPosRange");
-        _litLightColor = _lit.Location("lightColor"); _litLightDir = _lit.Location("lightDirCone");
         _skyClipToWorld = _sky.Location("clipToWorld"); _skyCamera = _sky.Location("cameraPos");
         _skyTop = _sky.Location("skyTop"); _skyHorizon = _sky.Location("skyHorizon"); _skyBottom = _sky.Location("skyBottom");
         _skySunColor = _sky.Location("sunColor"); _skySunDir = _sky.Location("sunDir"); _skySunCos = _sky.Location("sunCos");
@@ -310,7 +273,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _lit?.Dispose();
+        foreach (var lit in _lit) lit?.Dispose();
         _sky?.Dispose();
         _particles?.Dispose();
         _meshes?.Dispose();

@@ -37,6 +37,15 @@ sealed class ShaderProgram : IDisposable
         fixed (Vector4* p = values) Rlgl.SetUniform(location, p, (int)ShaderUniformDataType.Vec4, count);
     }
 
+    /// <summary>Linear distance fog: colour, and start, 1 / length and on/off packed in one vector.</summary>
+    public static void SetFog(int colorLocation, int paramsLocation, Lanesplitter.Engine.Rendering.RenderSettings s)
+    {
+        var c = s.FogColor;
+        Set(colorLocation, new Vector3(c.R, c.G, c.B));
+        float span = MathF.Max(s.FogEnd - s.FogStart, 1e-3f);
+        Set(paramsLocation, new Vector3(s.FogStart, 1f / span, s.Fog ? 1f : 0f));
+    }
+
     public void Dispose()
     {
         if (_shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(_shader);

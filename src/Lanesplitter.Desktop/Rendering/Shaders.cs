@@ -35,8 +35,13 @@ static class Shaders
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    /// <summary>
+    /// The lit fragment program for a fixed number of point and spot lights. Software GL runs a loop over a
+    /// uniform count as if every light were there, so each count gets its own program.
+    /// </summary>
+    public static string LitFragment(int lights) => "#version 330\n#define LIGHTS " + lights + "\n" + LitFragmentBody;
+
+    const string LitFragmentBody = """
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec2 fragUV;
@@ -51,10 +56,11 @@ static class Shaders
         uniform vec3 ambientGround;
         uniform vec3 fogColor;
         uniform vec3 fogParams;        // start, 1 / (end - start), 1 when fog is on
-        uniform int lightCount;
-        uniform vec4 lightPosRange[8]; // position, range
-        uniform vec4 lightColor[8];    // colour times intensity, cosine of the spot's inner cone
-        uniform vec4 lightDirCone[8];  // spot direction, cosine of the outer cone (-2 for a point light)
+        #if LIGHTS > 0
+        uniform vec4 lightPosRange[LIGHTS]; // position, 1 / range squared
+        uniform vec4 lightColor[LIGHTS];    // colour times intensity, 1 / (cos inner - cos outer) of a spot
+        uniform vec4 lightDirCone[LIGHTS];  // spot direction and cos of its outer cone; zero and -1 for a point light
+        #endif
         out vec4 finalColor;
         void main()
         {
@@ -67,19 +73,18 @@ static class Shaders
             vec3 n = normalize(fragNormal);
             vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             light += sunColor * max(dot(n, -sunDir), 0.0);
-            for (int i = 0; i < lightCount; i++)
+            #if LIGHTS > 0
+            for (int i = 0; i < LIGHTS; i++)
             {
+                // Branch-free and without square roots but one: software GL runs every line for every pixel.
                 vec3 toLight = lightPosRange[i].xyz - fragPos;
-                float dist = length(toLight);
-                vec3 l = toLight / max(dist, 1e-4);
-                float x = dist / lightPosRange[i].w;
-                float att = clamp(1.0 - x * x, 0.0, 1.0);
-                att *= att;
-                float cosOuter = lightDirCone[i].w;
-                if (cosOuter > -1.5)
-                    att *= smoothstep(cosOuter, lightColor[i].w, dot(-l, lightDirCone[i].xyz));
-                light += lightColor[i].rgb * (att * max(dot(n, l), 0.0));
+                float d2 = dot(toLight, toLight);
+                vec3 l = toLight * inversesqrt(max(d2, 1e-8));
+                float att = clamp(1.0 - d2 * lightPosRange[i].w, 0.0, 1.0);
+                float cone = clamp((dot(-l, lightDirCone[i].xyz) - lightDirCone[i].w) * lightColor[i].w, 0.0, 1.0);
+                light += lightColor[i].rgb * (att * att * cone * cone * max(dot(n, l), 0.0));
             }
+            #endif
             vec3 color = albedo.rgb * light + matEmission.rgb;
             float fog = clamp((length(fragPos - cameraPos) - fogParams.x) * fogParams.y, 0.0, 1.0) * fogParams.z;
             finalColor = vec4(mix(color, fogColor, fog), albedo.a);
@@ -96,7 +101,7 @@ static class Shaders
         {
             vec4 far = clipToWorld * vec4(vertexPosition.xy, 1.0, 1.0);
             ray = far.xyz / far.w - cameraPos;
-            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0); // on the far plane: behind everything drawn
         }
         """;
 

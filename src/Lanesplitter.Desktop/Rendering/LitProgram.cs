@@ -1,0 +1,68 @@
+using System.Numerics;
+using Lanesplitter.Engine.Diagnostics;
+using Lanesplitter.Engine.Rendering;
+using Raylib_cs;
+using Material = Lanesplitter.Engine.Rendering.Material;
+
+namespace Lanesplitter.Desktop.Rendering;
+
+/// <summary>The lit program built for one number of point and spot lights, with its uniform locations.</summary>
+sealed class LitProgram : IDisposable
+{
+    readonly ShaderProgram _program;
+    readonly int _viewProj, _model, _color, _emission, _camera, _sunDir, _sunColor, _ambientSky, _ambientGround,
+        _fogColor, _fogParams, _lightPos, _lightColor, _lightDir;
+
+    public LitProgram(int lights, Log log)
+    {
+        Lights = lights;
+        _program = new ShaderProgram($"lit ({lights} lights)", Shaders.LitVertex, Shaders.LitFragment(lights), log);
+        _viewProj = _program.Location("viewProj");
+        _model = _program.Location("model");
+        _color = _program.Location("matColor");
+        _emission = _program.Location("matEmission");
+        _camera = _program.Location("cameraPos");
+        _sunDir = _program.Location("sunDir");
+        _sunColor = _program.Location("sunColor");
+        _ambientSky = _program.Location("ambientSky");
+        _ambientGround = _program.Location("ambientGround");
+        _fogColor = _program.Location("fogColor");
+        _fogParams = _program.Location("fogParams");
+        _lightPos = _program.Location("lightPosRange");
+        _lightColor = _program.Location("lightColor");
+        _lightDir = _program.Location("lightDirCone");
+    }
+
+    public int Lights { get; }
+
+    public void Use() => _program.Use();
+
+    /// <summary>Everything that stays the same for the whole frame; call with the program in use.</summary>
+    public void SetFrame(in Matrix4x4 viewProj, Vector3 cameraPos, FrameLights lights, RenderSettings settings)
+    {
+        ShaderProgram.Set(_viewProj, viewProj);
+        ShaderProgram.Set(_camera, cameraPos);
+        ShaderProgram.Set(_sunDir, lights.SunDirection);
+        ShaderProgram.Set(_sunColor, lights.SunColor);
+        ShaderProgram.Set(_ambientSky, FrameLights.Rgb(settings.AmbientSkyColor));
+        ShaderProgram.Set(_ambientGround, FrameLights.Rgb(settings.AmbientGroundColor));
+        ShaderProgram.SetFog(_fogColor, _fogParams, settings);
+        ShaderProgram.Set(_lightPos, lights.PositionRange, Lights);
+        ShaderProgram.Set(_lightColor, lights.ColorInner, Lights);
+        ShaderProgram.Set(_lightDir, lights.DirectionOuter, Lights);
+    }
+
+    public void SetMaterial(Material m, uint textureId)
+    {
+        var c = m.Color;
+        var e = m.Emission;
+        ShaderProgram.Set(_color, new Vector4(c.R, c.G, c.B, c.A));
+        ShaderProgram.Set(_emission, new Vector4(e.R, e.G, e.B, m.Unlit ? 1f : 0f));
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(textureId);
+    }
+
+    public void SetModel(in Matrix4x4 model) => ShaderProgram.Set(_model, model);
+
+    public void Dispose() => _program.Dispose();
+}
