@@ -52,8 +52,10 @@ public static class RideHudBuilder
 
         var distance = UiKit.Panel(world, root, "Distance", Theme.Panel);
         distance.RectTransform.Anchor(Anchors.TopLeft, new Vector2(130, -104), new Vector2(220, 48));
-        hud.DistanceCoveredText = UiKit.Label(world, distance.Transform, "DistanceCoveredText", "0", Theme.Small, TextAnchor.MiddleCenter, bold: true);
-        hud.DistanceCoveredText.RectTransform.Fill();
+        UiKit.Label(world, distance.Transform, "Caption", "DIST", Theme.Small - 2, TextAnchor.MiddleLeft, color: Theme.Muted).RectTransform.Stretch(18, 0, 120, 0);
+        hud.DistanceCoveredText = UiKit.Label(world, distance.Transform, "DistanceCoveredText", "0", Theme.Body, TextAnchor.MiddleRight, bold: true);
+        hud.DistanceCoveredText.RectTransform.Stretch(70, 0, 44, 0);
+        UiKit.Label(world, distance.Transform, "Unit", "m", Theme.Small, TextAnchor.MiddleLeft, color: Theme.Muted).RectTransform.Stretch(182, 0, 8, 0);
 
         var level = UiKit.Panel(world, root, "LevelCounter", Theme.Panel);
         level.RectTransform.Anchor(Anchors.Top, new Vector2(0, -36), new Vector2(220, 48));
@@ -76,31 +78,30 @@ public static class RideHudBuilder
 
     static void BuildSpeedometers(GameWorld world, Transform root, RideHud hud)
     {
-        // The dial: engine-speed needle, the speed, the gear and the boost gauge.
+        // The dial: engine-speed needle, the speed, the gear, and the boost gauge as a ring round it.
         var dial = UiKit.Disc(world, root, "SpeedoMeterImg", Theme.Panel);
-        dial.RectTransform.Anchor(Anchors.Bottom, new Vector2(0, 118), new Vector2(210, 210));
+        dial.RectTransform.Anchor(Anchors.Bottom, new Vector2(0, 100), new Vector2(184, 184));
         dial.BorderColor = new Color(1, 1, 1, 0.18f);
         dial.BorderWidth = 3f;
-        var ring = UiKit.Disc(world, dial.Transform, "RpmBand", Theme.Danger.WithAlpha(0.65f));
-        ring.RectTransform.Fill(8f);
-        ring.Type = ImageType.Filled;
-        ring.FillMethod = FillMethod.Radial360;
-        ring.FillOrigin = FillOrigins.Radial360Right;
-        ring.FillClockwise = false;
-        ring.FillAmount = 0.12f;
-        var face = UiKit.Disc(world, dial.Transform, "Face", new Color(0.06f, 0.07f, 0.1f, 0.92f));
-        face.RectTransform.Fill(16f);
+        var boost = UiKit.Disc(world, dial.Transform, "BoostGauge", Theme.Blue);
+        boost.RectTransform.Fill(5f);
+        boost.Type = ImageType.Filled;
+        boost.FillMethod = FillMethod.Radial360;
+        boost.FillOrigin = FillOrigins.Radial360Bottom;
+        boost.FillAmount = 1f;
+        hud.BoostBar = boost;
+        var face = UiKit.Disc(world, dial.Transform, "Face", new Color(0.06f, 0.07f, 0.1f, 0.94f));
+        face.RectTransform.Fill(14f);
         var needle = UiKit.Panel(world, dial.Transform, "Needle", Theme.Accent, 3f);
-        needle.RectTransform.Anchor(Anchors.Center, Vector2.Zero, new Vector2(86, 7));
+        needle.RectTransform.Anchor(Anchors.Center, Vector2.Zero, new Vector2(74, 6));
         needle.RectTransform.Pivot = new Vector2(0.08f, 0.5f);
         hud.TachometerNeedle = needle;
-        UiKit.Disc(world, dial.Transform, "NeedleCap", Theme.Ink).RectTransform.Anchor(Anchors.Center, Vector2.Zero, new Vector2(18, 18));
-        hud.SpeedoMeterText = UiKit.Label(world, dial.Transform, "SpeedoMeterText", "0", 46, bold: true);
-        hud.SpeedoMeterText.RectTransform.Anchor(Anchors.Center, new Vector2(0, -42), new Vector2(150, 50));
-        UiKit.Label(world, dial.Transform, "Unit", "km/h", Theme.Small, color: Theme.Muted).RectTransform.Anchor(Anchors.Center, new Vector2(0, -74), new Vector2(100, 22));
-        hud.GearText = UiKit.Label(world, dial.Transform, "GearText", "N", 34, bold: true);
-        hud.GearText.RectTransform.Anchor(Anchors.Center, new Vector2(0, 44), new Vector2(60, 44));
-        UiKit.Bar(world, dial.Transform, "BoostGauge", Theme.Blue, out hud.BoostBar).Anchor(Anchors.Bottom, new Vector2(0, -16), new Vector2(190, 16));
+        UiKit.Disc(world, dial.Transform, "NeedleCap", Theme.Ink).RectTransform.Anchor(Anchors.Center, Vector2.Zero, new Vector2(16, 16));
+        hud.SpeedoMeterText = UiKit.Label(world, dial.Transform, "SpeedoMeterText", "0", 42, bold: true);
+        hud.SpeedoMeterText.RectTransform.Anchor(Anchors.Center, new Vector2(0, -36), new Vector2(140, 46));
+        UiKit.Label(world, dial.Transform, "Unit", "km/h", Theme.Small - 2, color: Theme.Muted).RectTransform.Anchor(Anchors.Center, new Vector2(0, -64), new Vector2(100, 20));
+        hud.GearText = UiKit.Label(world, dial.Transform, "GearText", "N", 30, bold: true);
+        hud.GearText.RectTransform.Anchor(Anchors.Center, new Vector2(0, 40), new Vector2(56, 40));
         hud.SpeedoMeterImg = dial.GameObject;
 
         var digital = UiKit.Panel(world, root, "SpeedoMeterImg1", Theme.Panel);
