@@ -62,6 +62,22 @@ public sealed partial class GameManager
 
     GameObject? CanvasChild(string name) => Canvas?.Transform.Find(name)?.GameObject;
 
+    /// <summary>The back key pauses the ride, and resumes it from the pause dialogue.</summary>
+    protected override void Update()
+    {
+        if (!World.Input.BackPressed) return;
+        var pause = CanvasChild("PauseDialogue");
+        if (pause is { ActiveSelf: true }) OnResume();
+        else if (!AnyDialogueUp()) OnPause();
+    }
+
+    bool AnyDialogueUp()
+    {
+        foreach (var name in (ReadOnlySpan<string>)["PauseDialogue", "SettingDialogue", "CompleteDialogue", "FailDialogue"])
+            if (CanvasChild(name) is { ActiveSelf: true }) return true;
+        return false;
+    }
+
     public void OnPause()
     {
         SetActive(SpeedoMeterImg1, false);
