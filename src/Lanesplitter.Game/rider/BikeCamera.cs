@@ -21,7 +21,11 @@ public sealed class BikeUIClass
 public sealed class BikeCamera : Behaviour
 {
     public const float RestCooldown = 2f;
-    public const float RestForce = 500000f;
+    /// <summary>
+    /// How fast the reset lifts the bike, m/s: enough to clear the road and land upright. (A fixed force
+    /// would launch a light bike tens of metres into the air.)
+    /// </summary>
+    public const float RestLiftSpeed = 4f;
     public const float TiltThreshold = 0.09f;
 
     /// <summary>The bike followed.</summary>
@@ -166,7 +170,7 @@ public sealed class BikeCamera : Behaviour
         Fetch();
         if (myRigidbody is { } rb)
         {
-            rb.AddForce(Vector3.UnitY * RestForce);
+            rb.AddForce(Vector3.UnitY * RestLiftSpeed, ForceMode.VelocityChange);
             rb.Rotation = Upright(rb.Rotation);
         }
         else target.Transform.Rotation = Upright(target.Transform.Rotation);
