@@ -1,11 +1,20 @@
 namespace Lanesplitter.Game.Run;
 
-/// <summary>Decimal texts of the HUD's counters, made once per number so a counter that ticks every frame allocates nothing.</summary>
+/// <summary>
+/// Decimal texts of the HUD's counters, made once at start-up, so a counter that ticks every frame
+/// (speed, distance) allocates nothing while riding.
+/// </summary>
 public static class NumberText
 {
     const int Cached = 20_000;
-    static readonly string?[] Texts = new string?[Cached];
+    static readonly string[] Texts = MakeTexts();
 
-    public static string Of(int value) =>
-        value is >= 0 and < Cached ? Texts[value] ??= value.ToString() : value.ToString();
+    static string[] MakeTexts()
+    {
+        var texts = new string[Cached];
+        for (int i = 0; i < Cached; i++) texts[i] = i.ToString();
+        return texts;
+    }
+
+    public static string Of(int value) => value is >= 0 and < Cached ? Texts[value] : value.ToString();
 }
