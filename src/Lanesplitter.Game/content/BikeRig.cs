@@ -1,4 +1,5 @@
 using Lanesplitter.Engine.Animation;
+using Lanesplitter.Engine.Audio;
 using Lanesplitter.Engine.Physics;
 using Lanesplitter.Game.Rider;
 
@@ -37,7 +38,7 @@ public static class BikeRig
         var setting = BikeTuning.For(index);
         setting.MainBody = mainBody;
         setting.bikeSteer = bar;
-        setting.hitGround = [new HitGround { tag = "Road" }, new HitGround()];
+        setting.hitGround = [RoadSurface(bike, "Road"), RoadSurface(bike, HitGround.DefaultTag)];
         if (root.Find("CameraViews") is { } views)
             foreach (var view in views.Children) setting.cameraSwitchView.Add(view);
         control.bikeSetting = setting;
@@ -47,10 +48,15 @@ public static class BikeRig
             wheelBack = back, AxleBack = back.Find("Axle"),
         };
         if (mainBody.FindDeep("BrakeLights") is { } lamps)
+        {
             control.bikeLights.brakeLights.AddRange(lamps.GameObject.GetComponentsInChildren<Light>(includeInactive: true));
+            GlowWithLight(lamps.GameObject, control.bikeLights.brakeLights, BikeControl.BrakeLightOn);
+        }
 
         control.bikeParticles.shiftParticle1 = BoostFlame(mainBody.FindDeep("BoostFlame1"));
         control.bikeParticles.shiftParticle2 = BoostFlame(mainBody.FindDeep("BoostFlame2"));
+        control.bikeParticles.brakeParticlePrefab = TyreSmoke;
+        control.bikeSounds = EngineSounds(bike);
 
         var rider = SeatRider(world, mainBody);
         setting.bikerMan = rider;
@@ -59,6 +65,7 @@ public static class BikeRig
         animation.player = rider;
         animation.eventPoint = root.Find("EventPoint");
         animation.RestTime = RiderRestTime;
+        animation.crashSound = Source(bike, Sounds.All.Crash, loop: false);
         animation.IKPoints = new IKPointsClass
         {
             rightHand = bar.FindDeep("RightHandGrip"), leftHand = bar.FindDeep("LeftHandGrip"),
@@ -67,23 +74,94 @@ public static class BikeRig
         return bike;
     }
 
-    /// <summary>A short blue-white exhaust flame, off until the boost raises its rate.</summary>
+    /// <summary>A short jet of flame out of the pipe, blue-white at the nozzle burning to orange; off until the boost raises its rate.</summary>
     static ParticleEmitter? BoostFlame(Transform? outlet)
     {
         if (outlet is null) return null;
         var flame = outlet.GameObject.AddComponent<ParticleEmitter>();
         flame.EmissionRate = 0f;
-        flame.Lifetime = 0.18f;
-        flame.StartSpeed = 4f;
-        flame.ConeAngle = 8f;
+        flame.Lifetime = 0.15f;
+        flame.StartSpeed = 6f;
+        flame.ConeAngle = 6f;
         flame.Radius = 0.02f;
-        flame.StartSize = 0.09f;
-        flame.EndSize = 0.02f;
-        flame.StartColor = new Color(0.55f, 0.75f, 1f);
-        flame.EndColor = new Color(1f, 0.45f, 0.1f, 0f);
+        flame.StartSize = 0.13f;
+        flame.EndSize = 0.04f;
+        flame.StartColor = new Color(0.7f, 0.85f, 1f);
+        flame.EndColor = new Color(1f, 0.4f, 0.05f, 0.3f);
         flame.Blend = ParticleBlend.Additive;
+        flame.RenderMode = ParticleRenderMode.Stretched;
+        flame.LengthScale = 0.05f;
         flame.SimulationSpace = ParticleSpace.Local;
         return flame;
+    }
+
+    /// <summary>Sound sources sit on the bike's root; the controller starts and fades them.</summary>
+    static AudioSource Source(GameObject bike, AudioClip clip, bool loop, float volume = 1f)
+    {
+        var source = bike.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = loop;
+        source.Volume = volume;
+        source.PlayOnAwake = false;
+        return source;
+    }
+
+    static BikeSounds EngineSounds(GameObject bike)
+    {
+        var set = Sounds.All;
+        return new BikeSounds
+        {
+            // The engine loops start silent; the controller fades them by revs and throttle from the first step.
+            IdleEngine = Source(bike, set.EngineIdle, loop: true, volume: 0f),
+            LowEngine = Source(bike, set.EngineLow, loop: true, volume: 0f),
+            HighEngine = Source(bike, set.EngineHigh, loop: true, volume: 0f),
+            nitro = Source(bike, set.Boost, loop: true, volume: 0f),
+            switchGear = Source(bike, set.GearSwitch, loop: false, volume: 0.7f),
+            lowCrash = Source(bike, set.Crash, loop: false, volume: 0.5f),
+        };
+    }
+
+    /// <summary>A road surface the wheels know: pale tyre smoke and a squeal while they brake or slide on it.</summary>
+    static HitGround RoadSurface(GameObject bike, string tag) => new()
+    {
+        tag = tag,
+        brakeColor = SmokeColor,
+        brakeSound = Source(bike, Sounds.All.TyreSkid, loop: true, volume: 0f),
+    };
+
+    static readonly Color SmokeColor = new(0.82f, 0.82f, 0.8f, 0.55f);
+
+    /// <summary>Tyre smoke at a wheel's contact: puffs that swell, rise a little and thin out behind the bike.</summary>
+    static readonly Prefab TyreSmoke = new("TyreSmoke", world =>
+    {
+        var go = new GameObject(world, "TyreSmoke");
+        var smoke = go.AddComponent<ParticleEmitter>();
+        smoke.PlayOnAwake = false;
+        smoke.Shape = EmitterShape.Sphere;
+        smoke.Radius = 0.08f;
+        smoke.EmissionRate = 40f;
+        smoke.Lifetime = 0.9f;
+        smoke.StartSpeed = 0.6f;
+        smoke.StartSize = 0.18f;
+        smoke.EndSize = 0.9f;
+        smoke.StartColor = SmokeColor;
+        smoke.EndColor = new Color(0.9f, 0.9f, 0.9f, 0f);
+        smoke.Gravity = new Vector3(0f, 0.6f, 0f);
+        smoke.SimulationSpace = ParticleSpace.World;
+        smoke.Blend = ParticleBlend.Alpha;
+        return go;
+    });
+
+    /// <summary>The lamp's glass glows dimly as a tail light and brightly as its lights come up to <paramref name="full"/>.</summary>
+    static void GlowWithLight(GameObject lamp, List<Light> lights, float full)
+    {
+        if (lights.Count == 0 || lamp.GetComponent<MeshRenderer>() is not { Material: { } glass }) return;
+        var glow = lamp.AddComponent<LampGlow>();
+        glow.source = lights[0];
+        glow.glass = glass;
+        glow.offGlow = glass.Color * 0.35f;
+        glow.onGlow = glass.Color * 1.6f;
+        glow.fullIntensity = full;
     }
 
     static Transform Part(Transform under, string name) =>

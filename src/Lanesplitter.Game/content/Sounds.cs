@@ -25,6 +25,7 @@ public sealed class Sounds
         EngineHigh = EngineLoop("engine high", EngineHighHz, brightness: 14f, grit: 0.55f, seed: 37);
         Coin = MakeCoin();
         Boost = MakeBoost();
+        TyreSkid = MakeTyreSkid();
         Fuel = MakeFuel();
         GearSwitch = MakeGearSwitch();
         Gunshot = MakeGunshot();
@@ -41,6 +42,8 @@ public sealed class Sounds
     public AudioClip Coin { get; }
     /// <summary>The nitro whoosh, a seamless loop.</summary>
     public AudioClip Boost { get; }
+    /// <summary>Tyres scrubbing the road under hard braking or a slide, a seamless loop.</summary>
+    public AudioClip TyreSkid { get; }
     public AudioClip Fuel { get; }
     public AudioClip GearSwitch { get; }
     public AudioClip Gunshot { get; }
@@ -52,11 +55,11 @@ public sealed class Sounds
 
     public IEnumerable<AudioClip> Every =>
     [
-        EngineIdle, EngineLow, EngineHigh, Coin, Boost, Fuel, GearSwitch, Gunshot, GatlingShot, Crash,
+        EngineIdle, EngineLow, EngineHigh, Coin, Boost, TyreSkid, Fuel, GearSwitch, Gunshot, GatlingShot, Crash,
         CountdownBeep, CountdownGo, ButtonClick,
     ];
 
-    public IEnumerable<AudioClip> Loops => [EngineIdle, EngineLow, EngineHigh, Boost];
+    public IEnumerable<AudioClip> Loops => [EngineIdle, EngineLow, EngineHigh, Boost, TyreSkid];
 
     // Each firing is a sharp pressure pulse that dies away before the next; every other one a little
     // weaker, as a twin's are. Low-passing at a multiple of the firing rate sets how bright it sounds.
@@ -109,6 +112,24 @@ public sealed class Sounds
             float centre = 1100f + 450f * swing.Next(1.25f);
             return band.Process(n, centre, 1.4f) * 0.8f + roar.Process(n, 180f) * 2.2f + hiss.Process(n, 5000f) * 0.12f;
         }, peak: 0.6f);
+    }
+
+    // A rubber squeal: noise through a sharp band that wanders a little in pitch and judders as the
+    // tread grips and lets go, over a broad scrub.
+    static AudioClip MakeTyreSkid()
+    {
+        var noise = new Noise(47);
+        var wander = new Oscillator(Waveform.Sine);
+        var judder = new Oscillator(Waveform.Triangle);
+        var squeal = new BandPass();
+        var scrub = new BandPass();
+        return AudioClip.GenerateLoop("tyre skid", 1.2f, 0.2f, _ =>
+        {
+            float n = noise.Next();
+            float centre = 1900f + 160f * wander.Next(0.833f);
+            float grip = 0.75f + 0.25f * judder.Next(23f);
+            return squeal.Process(n, centre, 12f) * grip + scrub.Process(n, 700f, 0.8f) * 0.35f;
+        }, peak: 0.5f);
     }
 
     static AudioClip MakeFuel()

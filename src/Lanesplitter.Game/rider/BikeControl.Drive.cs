@@ -34,7 +34,7 @@ public sealed partial class BikeControl
         UpdateSlip(dt);
         foreach (var w in wheels) BrakeWheel(w);
         UpdateBoost(dt);
-        foreach (var w in wheels) UpdateWheelVisual(w, dt);
+        UpdateWheelVisuals(dt);
         UpdateGrounding();
         if (driven is not null) Drive(driven, newTorque);
         foreach (var w in wheels) w.collider.SteerAngle = RideRules.SteerAngle(steer, w.maxSteer, speed, bikeSetting.maxSteerAngle);

@@ -1,10 +1,28 @@
+using Lanesplitter.Engine.Physics;
+
 namespace Lanesplitter.Game.Rider;
 
 // What the rider sees and hears of the drive: spinning wheels, ground effects, boost flames, engine notes.
 public sealed partial class BikeControl
 {
     public const string WheelParticleName = "WheelParticle";
-    const float NitroFadePerSecond = 2f;
+    const float NitroFadePerSecond = 2f, SkidFadePerSecond = 8f;
+    /// <summary>Speed above which braking or sliding wheels smoke.</summary>
+    public const float GroundEffectSpeed = 5f;
+    /// <summary>Impact speed, in speed units, of the softest knock that is heard.</summary>
+    public const float KnockSpeed = 8f;
+
+    void UpdateWheelVisuals(float dt)
+    {
+        foreach (var g in bikeSetting.hitGround) g.grounded = g.skidding = false;
+        foreach (var w in wheels) UpdateWheelVisual(w, dt);
+        // A surface sounds once for all the wheels on it, so one wheel rolling does not cut off the other's skid.
+        foreach (var g in bikeSetting.hitGround)
+        {
+            Fade(g.brakeSound, g.skidding ? 1f : 0f, SkidFadePerSecond, dt);
+            if (g.groundSound is { } roll) Fade(roll, g.grounded ? Mathx.Clamp(speed / 100f, 0f, 1f) : 0f, SkidFadePerSecond, dt);
+        }
+    }
 
     void UpdateWheelVisual(WheelComponent w, float dt)
     {
@@ -19,29 +37,19 @@ public sealed partial class BikeControl
         w.axle.LocalRotation = Mathx.Euler(w.rotation, 0f, 0f);
 
         int index = Array.IndexOf(wheels, w);
-        if (!col.GetGroundHit(out var hit))
+        var surface = col.GetGroundHit(out var hit) ? SurfaceOf(hit.Collider?.GameObject.Tag) : null;
+        if (surface is null)
         {
             ShowGroundEffect(index, false);
             return;
         }
-        var surface = SurfaceOf(hit.Collider?.GameObject.Tag);
-        if (surface is null) return;
         surface.grounded = true;
         bool sliding = MathF.Abs(hit.SidewaysSlip) > 0.25f || MathF.Abs(hit.ForwardSlip) > 0.5f;
-        bool show = speed > 5f && (sliding || Braking);
+        bool show = speed > GroundEffectSpeed && (sliding || Braking);
+        surface.skidding |= show;
         var effect = GroundEffect(index, hit.Point);
         if (effect?.GetComponent<ParticleEmitter>() is { } emitter) emitter.StartColor = surface.brakeColor;
         ShowGroundEffect(index, show);
-        if (surface.brakeSound is { } skid)
-        {
-            if (show && !skid.IsPlaying) skid.Play();
-            else if (!show && skid.IsPlaying) skid.Stop();
-        }
-        if (surface.groundSound is { } roll)
-        {
-            roll.Volume = Mathx.Clamp(speed / 100f, 0f, 1f);
-            if (!roll.IsPlaying) roll.Play();
-        }
     }
 
     HitGround? SurfaceOf(string? tag)
@@ -72,12 +80,25 @@ public sealed partial class BikeControl
         else emitter.Stop();
     }
 
-    void FadeNitro(float target, float dt)
+    void FadeNitro(float target, float dt) => Fade(bikeSounds.nitro, target, NitroFadePerSecond, dt);
+
+    /// <summary>Glides a looping source's volume to <paramref name="target"/>: it starts as it rises from silence and stops once back at it.</summary>
+    static void Fade(Engine.Audio.AudioSource? source, float target, float perSecond, float dt)
     {
-        if (bikeSounds.nitro is not { } nitro) return;
-        nitro.Volume = Mathx.MoveTowards(nitro.Volume, target, NitroFadePerSecond * dt);
-        if (target > 0f && !nitro.IsPlaying) nitro.Play();
-        else if (target == 0f && nitro.Volume == 0f && nitro.IsPlaying) nitro.Stop();
+        if (source is null) return;
+        source.Volume = Mathx.MoveTowards(source.Volume, target, perSecond * dt);
+        if (target > 0f && !source.IsPlaying) source.Play();
+        else if (target == 0f && source.Volume == 0f && source.IsPlaying) source.Stop();
+    }
+
+    /// <summary>A knock against something that is not the road, too soft to throw the rider.</summary>
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (crash || bikeSounds.lowCrash is not { } knock || SurfaceOf(collision.Tag) is not null) return;
+        float impact = collision.RelativeVelocity.Length() * RideRules.SpeedFactor;
+        if (impact < KnockSpeed) return;
+        knock.Volume = Mathx.Clamp(impact / BikeAnimation.CrashSpeed, 0.3f, 1f);
+        knock.Play();
     }
 
     void SetFlames(float rate, float dt)

@@ -56,8 +56,14 @@ public sealed class WheelSetting
 /// <summary>A road surface the wheels recognise by tag, with its sounds and effect colour.</summary>
 public sealed class HitGround
 {
-    public string tag = "street";
+    /// <summary>The tag of a surface that names no other.</summary>
+    public const string DefaultTag = "street";
+
+    public string tag = DefaultTag;
+    /// <summary>A wheel touched this surface in the last step.</summary>
     public bool grounded;
+    /// <summary>A wheel braked or slid on it in the last step, fast enough to smoke.</summary>
+    internal bool skidding;
     public AudioSource? brakeSound, groundSound;
     public Color brakeColor = Color.Grey;
 }

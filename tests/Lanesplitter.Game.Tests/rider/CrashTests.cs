@@ -1,4 +1,6 @@
+using Lanesplitter.Engine.Audio;
 using Lanesplitter.Engine.Physics;
+using Lanesplitter.Game.Content;
 using Lanesplitter.Game.Rider;
 using Lanesplitter.Game.Run;
 using Lanesplitter.Game.Saved;
@@ -54,6 +56,9 @@ public class CrashTests
                 Rider.player = Player;
                 Rider.eventPoint = eventPoint.Transform;
                 Rider.RestTime = 3f;
+                Rider.crashSound = bike.AddComponent<AudioSource>();
+                Rider.crashSound.Clip = Sounds.All.Crash;
+                Rider.crashSound.PlayOnAwake = false;
             });
             Host.Start("Crash");
             Host.RunFrames(2);
@@ -119,18 +124,22 @@ public class CrashTests
     }
 
     [Fact]
-    public void A_second_hit_while_the_rider_is_off_restarts_the_timer_without_counting()
+    public void A_second_hit_while_the_rider_is_off_restarts_the_timer_without_counting_or_sounding()
     {
         var stage = new Stage();
+        var sound = stage.Rider.crashSound!;
+        Assert.False(sound.IsPlaying);
         stage.At(80f);
         Assert.Equal(1, stage.Chances);
+        Assert.True(sound.IsPlaying);
         stage.Wall.SetActive(false);
-        stage.Host.RunSeconds(1f);
-        Assert.InRange(stage.Rider.timer, 1.9f, 2.1f);
+        stage.Host.RunSeconds(0.5f);
+        Assert.InRange(stage.Rider.timer, 2.4f, 2.6f);
         stage.Wall.SetActive(true);
         stage.At(80f);
         Assert.Equal(stage.Rider.RestTime, stage.Rider.timer);
         Assert.Equal(1, stage.Chances);
+        Assert.True(sound.Time > 0.45f, $"the crash sound started again: at {sound.Time} s");
     }
 
     [Theory]
