@@ -134,7 +134,7 @@ public static class BikeModels
         mesh.AddBall(Vector3.Zero, new Vector3(0.06f, 0.025f, 0.025f), Color.White);
         ModelParts.Show(go, mesh.ToMesh("BrakeLamp"), ModelParts.Lamp(Palette.BrakeRed, 0.6f, "BrakeLamp"));
         var bulb = ModelParts.Node(world, "BrakeLight", go.Transform, new Vector3(0, 0, 0.08f));
-        ModelParts.AddPointLight(bulb, Palette.BrakeRed, 0f, 3f);
+        ModelParts.AddPointLight(bulb, Palette.BrakeRed, 0f, 1.6f); // a tail lamp's glow, not a floodlight
     }
 
     static void AddView(GameWorld world, GameObject views, string name, Vector3 position, Vector3 lookAt) =>
