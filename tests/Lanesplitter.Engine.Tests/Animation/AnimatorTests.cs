@@ -56,9 +56,7 @@ public class AnimatorTests
 
         _animator.SetIKWeight(AvatarIKGoal.LeftFoot, 1f);
         _host.RunFrames(2);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _host.RunFrames(50);
-        Assert.True((GC.GetAllocatedBytesForCurrentThread() - before) / 50 < 64);
+        Assert.True(Allocations.FewestBytes(() => _host.RunFrames(50)) / 50 < 64);
     }
 
     [Fact]

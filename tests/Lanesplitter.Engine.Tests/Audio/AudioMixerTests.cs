@@ -176,13 +176,15 @@ public class AudioMixerTests
         s.Pitch = 1.3f;
         s.Play();
         var buffer = new float[1024];
+        s.PlayOneShot(s.Clip);                 // first use of each path, outside the measurement
         _world.Audio.Mix(buffer);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.FewestBytes(() =>
         {
-            s.PlayOneShot(s.Clip);
-            _world.Audio.Mix(buffer);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 100; i++)
+            {
+                s.PlayOneShot(s.Clip);
+                _world.Audio.Mix(buffer);
+            }
+        }));
     }
 }

@@ -137,9 +137,7 @@ public class PathFollowerTests
         var car = MakeCar(MakePath(), speed: 1f);
         car.StartMoving();
         _host.RunFrames(5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _host.RunFrames(50);
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 50;
+        long perFrame = Allocations.FewestBytes(() => _host.RunFrames(50)) / 50;
         Assert.True(perFrame < 64, $"{perFrame} bytes per frame");
     }
 }

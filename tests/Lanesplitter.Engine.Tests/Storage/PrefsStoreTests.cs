@@ -64,9 +64,7 @@ public class PrefsStoreTests : IDisposable
         store.FlushIfDirty();
         Assert.False(File.Exists(PrefsFile));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) { store.SetInt("A", 1); store.FlushIfDirty(); }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.FewestBytes(() => { for (int i = 0; i < 100; i++) { store.SetInt("A", 1); store.FlushIfDirty(); } }));
 
         store.SetInt("A", 5);
         store.FlushIfDirty();

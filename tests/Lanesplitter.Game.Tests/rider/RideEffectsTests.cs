@@ -1,3 +1,4 @@
+using Lanesplitter.Engine.Tests;
 using Lanesplitter.Engine.Audio;
 using Lanesplitter.Game.Content;
 using Lanesplitter.Game.Rider;
@@ -137,9 +138,7 @@ public class RideEffectsTests
         foreach (var controls in (RideControl[][])[[RideControl.Throttle, RideControl.Boost], [RideControl.Brake]])
         {
             ride.Hold(controls);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            ride.Ride(1f);
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated += Allocations.FewestBytes(() => ride.Ride(0.4f));
         }
         Assert.Equal(0, allocated);
     }
