@@ -215,6 +215,7 @@ public static class EngineCheckWidgets
         public Text? DialText;
         public RectTransform? Needle;
         int _shownPercent = -1;
+        static readonly string[] Percents = Enumerable.Range(0, 101).Select(p => $"{p}%").ToArray();
 
         protected override void Update()
         {
@@ -229,7 +230,7 @@ public static class EngineCheckWidgets
                 if (percent != _shownPercent && DialText is not null)
                 {
                     _shownPercent = percent;
-                    DialText.Value = $"{percent}%";
+                    DialText.Value = Percents[Math.Clamp(percent, 0, 100)];
                 }
             }
             if (Needle is not null) Needle.Transform.LocalRotation = Mathx.Euler(0, 0, 180f - 180f * wave);
