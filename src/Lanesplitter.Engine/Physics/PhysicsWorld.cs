@@ -185,7 +185,8 @@ public sealed class PhysicsWorld
             rb.PreStep(this, dt);
             _anyInterpolated |= rb.Interpolate;
         }
-        foreach (var wheel in _wheels) wheel.BeginStep(_wheels);
+        foreach (var wheel in _wheels) wheel.BeginStep();
+        foreach (var wheel in _wheels) wheel.ShareWeight(_wheels);
         Sync();
 
         _solving = true;

@@ -90,38 +90,13 @@ public sealed class WheelCollider : Component
         return rb is { Body: not null, IsKinematic: false } ? rb : null;
     }
 
-    /// <summary>
-    /// Shares the body's mass among its wheels so the weight balances about the centre of mass along the body's
-    /// length (a lever rule that also covers more than two wheels).
-    /// </summary>
-    void UpdateSprungMass(List<WheelCollider> wheels, Rigidbody host)
-    {
-        var forward = host.Transform.Forward;
-        var com = host.WorldCenterOfMass;
-        int n = 0;
-        float sum = 0f, spread = 0f, mine = 0f;
-        foreach (var w in wheels)
-        {
-            if (w.ActiveHost() != host) continue;
-            float z = Vector3.Dot(w.Transform.TransformPoint(w.Center) - com, forward);
-            if (w == this) mine = z;
-            sum += z;
-            spread += z * z;
-            n++;
-        }
-        float mean = sum / n;
-        spread -= n * mean * mean;
-        float share = host.Mass / n;
-        if (spread > 1e-6f) share -= host.Mass * mean / spread * (mine - mean);
-        SprungMass = MathF.Max(0f, share);
-    }
-
-    // Placement of the suspension top relative to the host's transform, taken once per step.
+    // Placement of the suspension top relative to the host's transform, taken once per step. The wheel rides
+    // on the host's hierarchy, so this holds whether the host shows its simulated or its interpolated pose.
     Vector3 _topInHost;
     Quaternion _rotationInHost;
 
-    /// <summary>Before a step: finds the host, its weight share and where this wheel sits on it.</summary>
-    internal void BeginStep(List<WheelCollider> wheels)
+    /// <summary>Before a step: finds the host and where this wheel sits on it.</summary>
+    internal void BeginStep()
     {
         var rb = ActiveHost();
         AttachedRigidbody = rb;
@@ -132,10 +107,36 @@ public sealed class WheelCollider : Component
             _load = 0f;
             return;
         }
-        UpdateSprungMass(wheels, rb);
         var inverse = Quaternion.Conjugate(rb.Transform.Rotation);
         _topInHost = Vector3.Transform(Transform.TransformPoint(Center) - rb.Transform.Position, inverse);
         _rotationInHost = Quaternion.Normalize(inverse * Transform.Rotation);
+    }
+
+    /// <summary>
+    /// After every wheel's <see cref="BeginStep"/>: shares the body's mass among its wheels so the weight balances
+    /// about the centre of mass along the body's length (a lever rule that also covers more than two wheels).
+    /// Everything is measured in the body's own frame, so the share never depends on a drawn pose.
+    /// </summary>
+    internal void ShareWeight(List<WheelCollider> wheels)
+    {
+        var host = AttachedRigidbody;
+        if (host is null) return;
+        float com = host.AppliedCenterOfMass.Z;
+        int n = 0;
+        float sum = 0f, spread = 0f;
+        foreach (var w in wheels)
+        {
+            if (w.AttachedRigidbody != host) continue;
+            float z = w._topInHost.Z - com;
+            sum += z;
+            spread += z * z;
+            n++;
+        }
+        float mean = sum / n;
+        spread -= n * mean * mean;
+        float share = host.Mass / n;
+        if (spread > 1e-6f) share -= host.Mass * mean / spread * (_topInHost.Z - com - mean);
+        SprungMass = MathF.Max(0f, share);
     }
 
     internal void SubStep(PhysicsWorld physics, float dt)

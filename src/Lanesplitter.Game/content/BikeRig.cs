@@ -27,7 +27,8 @@ public static class BikeRig
 
         var body = bike.AddComponent<Rigidbody>();
         body.Mass = BikeMass;
-        body.Interpolate = false;
+        // Drawn between physics steps, so the chase camera glides at any frame rate.
+        body.Interpolate = true;
         var box = bike.AddComponent<BoxCollider>();
         // Down to axle height: a bike lying on its body keeps the wheels' suspension above the road.
         box.Size = new Vector3(0.45f, 0.75f, 1.5f);

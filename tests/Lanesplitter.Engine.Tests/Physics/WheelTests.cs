@@ -62,6 +62,29 @@ public class WheelTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Weight_splits_about_the_centre_of_mass_at_speed_whether_or_not_the_body_interpolates(bool interpolate)
+    {
+        var bike = new Bike();
+        bike.Rigidbody.CenterOfMass = new Vector3(0, -0.3f, -0.2f);
+        bike.Rigidbody.Interpolate = interpolate;
+        bike.Run(1f);
+        bike.Rigidbody.Velocity = new Vector3(0, 0, 30f);
+
+        // Wheels 0.9 m ahead of and 0.5 m behind the centre of mass: the back one carries 0.9 / 1.4 of 250 kg.
+        for (int i = 0; i < 90; i++)
+        {
+            bike.Scene.Host.Frame(1f / 60f);
+            Assert.Equal(160.7f, bike.Back.SprungMass, 0.5f);
+            Assert.Equal(89.3f, bike.Front.SprungMass, 0.5f);
+        }
+        Assert.True(bike.ForwardSpeed > 25f);
+        Assert.Equal(160.7f * 9.81f, bike.Back.GetGroundHitForce(), 80f);
+        Assert.Equal(89.3f * 9.81f, bike.Front.GetGroundHitForce(), 80f);
+    }
+
+    [Theory]
     [InlineData(20f, 400f, 4f)]
     // A 1000 kg wheel spins like 500 kg more to carry, and the ride's large geared torques spin the back wheel.
     [InlineData(1000f, 6000f, 2f)]

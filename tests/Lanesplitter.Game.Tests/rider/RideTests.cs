@@ -19,6 +19,27 @@ public class RideTests
     }
 
     [Fact]
+    public void The_chase_camera_moves_evenly_when_frames_come_faster_than_physics_steps()
+    {
+        var ride = new RideFixture();
+        ride.Hold(RideControl.Throttle);
+        ride.Ride(8f);
+        var camera = ride.Camera.Transform;
+        float last = camera.Position.Z;
+        var moves = new List<float>();
+        for (int i = 0; i < 60; i++)
+        {
+            ride.Host.Frame(1f / 60f);
+            moves.Add(camera.Position.Z - last);
+            last = camera.Position.Z;
+        }
+        // Drawn at 60 frames a second over 50 steps a second, every frame moves about the same distance.
+        float mean = moves.Average();
+        Assert.True(mean > 0.2f, $"the bike rides on, {mean} m a frame");
+        Assert.All(moves, d => Assert.InRange(d, 0.8f * mean, 1.2f * mean));
+    }
+
+    [Fact]
     public void Holding_the_brake_at_a_standstill_backs_away_in_reverse_within_its_limit()
     {
         var ride = new RideFixture();
