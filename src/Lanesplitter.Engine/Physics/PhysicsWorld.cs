@@ -267,7 +267,7 @@ public sealed class PhysicsWorld
             if (!shape.RayCast(o, d, out var normal, out float lambda) || lambda > max) continue;
             var owner = ((IColliderShape)proxy).Owner;
             int existing = IndexOf(results, first, owner);
-            var hit = new RaycastHit(origin + dir * lambda, normal.ToV(), lambda, owner);
+            var hit = new RaycastHit(origin + dir * lambda, HitNormal(normal, dir), lambda, owner);
             if (existing < 0) results.Add(hit);
             else if (lambda < results[existing].Distance) results[existing] = hit;
         }
@@ -291,8 +291,20 @@ public sealed class PhysicsWorld
         bool found = Jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, _rayFilter, null, out var proxy, out var normal, out float lambda);
         _rayIgnored = null;
         if (!found || proxy is not IColliderShape shape) return false;
-        hit = new RaycastHit(origin + dir * lambda, normal.ToV(), lambda, shape.Owner);
+        hit = new RaycastHit(origin + dir * lambda, HitNormal(normal, dir), lambda, shape.Owner);
         return true;
+    }
+
+    /// <summary>
+    /// A ray that starts inside a shape hits it at distance 0 with no surface normal from Jitter; it is then
+    /// reported as facing straight back along the ray, so callers always get a finite unit normal.
+    /// </summary>
+    static Vector3 HitNormal(JVector normal, Vector3 dir)
+    {
+        var n = normal.ToV();
+        float length = n.Length();
+        if (!float.IsFinite(length) || length < 0.5f) return -dir;
+        return MathF.Abs(length - 1f) < 1e-4f ? n : n / length;
     }
 
     bool PrepareRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers,

@@ -162,6 +162,61 @@ public class WheelTests
         Assert.True(bike.ForwardSpeed > 5f);
     }
 
+    [Theory]
+    // Suspension tops under the road surface: the wheels start fully compressed and lift the bike out.
+    [InlineData(-0.1f, 0f, 0f)]
+    // Nose straight down into the road, and on its back: wheel headings along the ground normal.
+    [InlineData(0.9f, 90f, 20f)]
+    [InlineData(0.2f, 180f, 5f)]
+    public void A_wheel_inside_the_ground_or_pointing_into_it_stays_finite(float height, float pitch, float speed)
+    {
+        var bike = new Bike();
+        bike.Body.Transform.Position = new Vector3(0, height, 0);
+        bike.Body.Transform.Rotation = Mathx.Euler(pitch, 0f, 0f);
+        bike.Rigidbody.Velocity = new Vector3(0, -speed, speed);
+        bike.Back.MotorTorque = 400f;
+        bike.Front.SteerAngle = 10f;
+
+        for (int i = 0; i < 100; i++)
+        {
+            bike.Scene.Host.RunFrames(1);
+            var p = bike.Body.Transform.Position;
+            Assert.True(float.IsFinite(p.X + p.Y + p.Z), $"position {p} at frame {i}");
+            Assert.True(float.IsFinite(bike.Back.Rpm) && float.IsFinite(bike.Front.Rpm));
+            if (bike.Back.GetGroundHit(out var hit))
+                Assert.True(float.IsFinite(hit.Force + hit.ForwardSlip + hit.SidewaysSlip + hit.SidewaysDir.X + hit.ForwardDir.X));
+        }
+        if (pitch == 0f) Assert.True(bike.Body.Transform.Position.Y > 0.5f, $"lifted out to {bike.Body.Transform.Position.Y}");
+    }
+
+    [Theory]
+    [InlineData("motor", float.NaN, false)]
+    [InlineData("motor", float.PositiveInfinity, false)]
+    [InlineData("steer", float.NaN, false)]
+    [InlineData("radius", float.NaN, false)]
+    // A spring far too stiff for the step: its push is cut back, and that is logged once.
+    [InlineData("spring", float.MaxValue, true)]
+    public void Bad_wheel_settings_never_reach_the_body(string setting, float value, bool logged)
+    {
+        var bike = new Bike();
+        bike.Run(0.5f);
+        var wheel = bike.Back;
+        switch (setting)
+        {
+            case "motor": wheel.MotorTorque = value; break;
+            case "steer": wheel.SteerAngle = value; break;
+            case "radius": wheel.Radius = value; break;
+            default: wheel.Spring = value; break;
+        }
+        bike.Run(1f);
+
+        var p = bike.Body.Transform.Position;
+        Assert.True(float.IsFinite(p.X + p.Y + p.Z), $"position {p}");
+        Assert.True(float.IsFinite(bike.Rigidbody.Velocity.Length()) && float.IsFinite(bike.Rigidbody.AngularVelocity.Length()));
+        Assert.True(float.IsFinite(wheel.Rpm));
+        Assert.Equal(logged ? 1 : 0, bike.Scene.World.Log.Recent.Count(l => l.Contains("Wheel BackWheelCollider")));
+    }
+
     [Fact]
     public void Disabled_wheels_apply_nothing_and_the_body_drops_onto_its_collider()
     {
