@@ -53,7 +53,7 @@ public static class BikeRig
         control.bikeParticles.shiftParticle1 = BoostFlame(mainBody.FindDeep("BoostFlame1"));
         control.bikeParticles.shiftParticle2 = BoostFlame(mainBody.FindDeep("BoostFlame2"));
 
-        var rider = SeatRider(world, mainBody);
+        var rider = SeatRider(world, bike, mainBody);
         setting.bikerMan = rider;
         var animation = bike.AddComponent<BikeAnimation>();
         animation.myBike = bike;
@@ -91,14 +91,16 @@ public static class BikeRig
         under.FindDeep(name) ?? throw new InvalidOperationException($"The bike model has no part named \"{name}\".");
 
     /// <summary>The rider on the seat, animated, with the ragdoll it falls as.</summary>
-    static GameObject SeatRider(GameWorld world, Transform mainBody)
+    static GameObject SeatRider(GameWorld world, GameObject bike, Transform mainBody)
     {
         var rider = RiderModel.Build(world);
         var seat = Part(mainBody, "Seat");
         rider.Transform.SetParent(mainBody, false);
         rider.Transform.LocalPosition = mainBody.InverseTransformPoint(seat.Position);
         rider.Transform.LocalRotation = Quaternion.Identity;
-        rider.AddComponent<RiderRagdoll>().bones.AddRange(RagdollBones);
+        var ragdoll = rider.AddComponent<RiderRagdoll>();
+        ragdoll.bones.AddRange(RagdollBones);
+        ragdoll.bike = bike;
 
         var animator = rider.AddComponent<Animator>();
         animator.SetIKChain(AvatarIKGoal.LeftHand, new("UpperArm.L", "ForeArm.L", "Hand.L"));

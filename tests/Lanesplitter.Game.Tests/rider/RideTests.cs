@@ -1,3 +1,4 @@
+using Lanesplitter.Engine.Physics;
 using Lanesplitter.Game.Rider;
 
 namespace Lanesplitter.Game.Tests.Rider;
@@ -37,6 +38,28 @@ public class RideTests
         float mean = moves.Average();
         Assert.True(mean > 0.2f, $"the bike rides on, {mean} m a frame");
         Assert.All(moves, d => Assert.InRange(d, 0.8f * mean, 1.2f * mean));
+    }
+
+    [Fact]
+    public void A_thrown_rider_leaves_the_bike_on_its_line()
+    {
+        var ride = new RideFixture();
+        ride.Hold(RideControl.Throttle);
+        ride.Ride(3f);
+        var heading = ride.Bike.Transform.Forward;
+        var rider = ride.Bike.GetComponent<BikeAnimation>()!;
+
+        // Thrown as a crash throws him: off the seat, loose, his bones starting where he sat at the bike's speed,
+        // and the bike, its wheels off, sliding down onto its body.
+        rider.player!.Transform.SetParent(null);
+        rider.DisableRagdoll(true);
+        foreach (var bone in rider.player.GetComponentsInChildren<Rigidbody>()) bone.Velocity = ride.Body.Velocity;
+        ride.Control.crash = true;
+        rider.timer = rider.RestTime;
+        ride.Ride(1f);
+
+        Assert.True(Mathx.Angle(heading, ride.Bike.Transform.Forward) < 0.3f, $"heading turned to {ride.Bike.Transform.Forward}");
+        Assert.InRange(ride.Bike.Transform.Position.X, -0.03f, 0.03f);
     }
 
     [Fact]
