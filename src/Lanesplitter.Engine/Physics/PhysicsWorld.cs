@@ -29,6 +29,8 @@ public sealed class PhysicsWorld
     readonly List<Joint> _dirtyJoints = new();
     readonly List<Collider> _scratchColliders = new();
     readonly List<IDynamicTreeProxy> _candidates = new();
+    readonly HashSet<long> _ignoredPairs = new();
+    readonly List<long> _scratchPairs = new();
     readonly ContactTracker _contacts;
     readonly DynamicTree.RayCastFilterPre _rayFilter;
     double _simulatedTime;
@@ -44,7 +46,7 @@ public sealed class PhysicsWorld
     public PhysicsWorld(GameWorld world)
     {
         World = world;
-        Jitter = new World { BroadPhaseFilter = new PairFilter(), SubstepCount = 2 };
+        Jitter = new World { BroadPhaseFilter = new PairFilter(this), SubstepCount = 2 };
         Jitter.Gravity = new JVector(0f, -9.81f, 0f);
         Jitter.PreSubStep += StepWheels;
         _contacts = new ContactTracker(this);
@@ -86,6 +88,33 @@ public sealed class PhysicsWorld
         j.Dirty = true;
         _dirtyJoints.Add(j);
         if (!_joints.Contains(j) && !j.IsDestroyed) _joints.Add(j);
+    }
+
+    /// <summary>
+    /// Keeps two colliders from touching each other (or, with <paramref name="ignore"/> false, lets them again):
+    /// no contact, no collision or trigger events. The pair is forgotten when either collider is destroyed.
+    /// </summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        if (a == b) return;
+        if (ignore) _ignoredPairs.Add(PairKey(a, b));
+        else _ignoredPairs.Remove(PairKey(a, b));
+    }
+
+    public bool GetIgnoreCollision(Collider a, Collider b) => _ignoredPairs.Contains(PairKey(a, b));
+
+    internal bool Ignores(Collider a, Collider b) => _ignoredPairs.Count > 0 && _ignoredPairs.Contains(PairKey(a, b));
+
+    static long PairKey(Collider a, Collider b) =>
+        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+
+    void ForgetIgnoredPairs(Collider c)
+    {
+        if (_ignoredPairs.Count == 0) return;
+        foreach (long key in _ignoredPairs)
+            if ((int)(key >> 32) == c.Id || (int)key == c.Id) _scratchPairs.Add(key);
+        foreach (long key in _scratchPairs) _ignoredPairs.Remove(key);
+        _scratchPairs.Clear();
     }
 
     internal void Register(WheelCollider wheel) => _wheels.Add(wheel);
@@ -136,7 +165,11 @@ public sealed class PhysicsWorld
                 var c = _dirtyColliders[i];
                 c.Dirty = false;
                 c.Rebuild(this);
-                if (c.IsDestroyed) RemoveFromList(c);
+                if (c.IsDestroyed)
+                {
+                    RemoveFromList(c);
+                    ForgetIgnoredPairs(c);
+                }
             }
             _dirtyColliders.Clear();
             for (int i = 0; i < _dirtyJoints.Count; i++)
@@ -185,7 +218,8 @@ public sealed class PhysicsWorld
             rb.PreStep(this, dt);
             _anyInterpolated |= rb.Interpolate;
         }
-        foreach (var wheel in _wheels) wheel.BeginStep(_wheels);
+        foreach (var wheel in _wheels) wheel.BeginStep();
+        foreach (var wheel in _wheels) wheel.ShareWeight(_wheels);
         Sync();
 
         _solving = true;
@@ -266,7 +300,7 @@ public sealed class PhysicsWorld
             if (!shape.RayCast(o, d, out var normal, out float lambda) || lambda > max) continue;
             var owner = ((IColliderShape)proxy).Owner;
             int existing = IndexOf(results, first, owner);
-            var hit = new RaycastHit(origin + dir * lambda, normal.ToV(), lambda, owner);
+            var hit = new RaycastHit(origin + dir * lambda, HitNormal(normal, dir), lambda, owner);
             if (existing < 0) results.Add(hit);
             else if (lambda < results[existing].Distance) results[existing] = hit;
         }
@@ -290,8 +324,20 @@ public sealed class PhysicsWorld
         bool found = Jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, _rayFilter, null, out var proxy, out var normal, out float lambda);
         _rayIgnored = null;
         if (!found || proxy is not IColliderShape shape) return false;
-        hit = new RaycastHit(origin + dir * lambda, normal.ToV(), lambda, shape.Owner);
+        hit = new RaycastHit(origin + dir * lambda, HitNormal(normal, dir), lambda, shape.Owner);
         return true;
+    }
+
+    /// <summary>
+    /// A ray that starts inside a shape hits it at distance 0 with no surface normal from Jitter; it is then
+    /// reported as facing straight back along the ray, so callers always get a finite unit normal.
+    /// </summary>
+    static Vector3 HitNormal(JVector normal, Vector3 dir)
+    {
+        var n = normal.ToV();
+        float length = n.Length();
+        if (!float.IsFinite(length) || length < 0.5f) return -dir;
+        return MathF.Abs(length - 1f) < 1e-4f ? n : n / length;
     }
 
     bool PrepareRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers,
@@ -315,15 +361,15 @@ public sealed class PhysicsWorld
         return _rayIgnored is null || ((RigidBodyShape)proxy).RigidBody != _rayIgnored;
     }
 
-    /// <summary>Keeps triggers out of the solver, and bodies joined without collision apart.</summary>
-    sealed class PairFilter : IBroadPhaseFilter
+    /// <summary>Keeps triggers out of the solver, and ignored pairs and bodies joined without collision apart.</summary>
+    sealed class PairFilter(PhysicsWorld physics) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
             var ca = a.Owner;
             var cb = b.Owner;
-            if (ca.IsTrigger || cb.IsTrigger) return false;
+            if (ca.IsTrigger || cb.IsTrigger || physics.Ignores(ca, cb)) return false;
             return ca.Host is null || cb.Host is null || !Joint.IgnoresCollision(ca.Host, cb.Host);
         }
     }

@@ -31,12 +31,15 @@ public sealed class WheelCollider : Component
     const float MinRollingSpeed = 1f;
     /// <summary>Tyre rolling resistance as a share of the load, so a coasting bike slows a little and a parked one stays put.</summary>
     const float RollingResistance = 0.015f;
+    /// <summary>The fastest a tyre's rim may turn, in metres per second: a free-spinning wheel stops gaining there.</summary>
+    const float MaxRimSpeed = 200f;
 
     float _angularVelocity;
     float _spin;
     float _compression;
     float _load;
     bool _grounded;
+    bool _warned;
     WheelHit _hit;
 
     public bool Enabled { get; set; } = true;
@@ -90,38 +93,13 @@ public sealed class WheelCollider : Component
         return rb is { Body: not null, IsKinematic: false } ? rb : null;
     }
 
-    /// <summary>
-    /// Shares the body's mass among its wheels so the weight balances about the centre of mass along the body's
-    /// length (a lever rule that also covers more than two wheels).
-    /// </summary>
-    void UpdateSprungMass(List<WheelCollider> wheels, Rigidbody host)
-    {
-        var forward = host.Transform.Forward;
-        var com = host.WorldCenterOfMass;
-        int n = 0;
-        float sum = 0f, spread = 0f, mine = 0f;
-        foreach (var w in wheels)
-        {
-            if (w.ActiveHost() != host) continue;
-            float z = Vector3.Dot(w.Transform.TransformPoint(w.Center) - com, forward);
-            if (w == this) mine = z;
-            sum += z;
-            spread += z * z;
-            n++;
-        }
-        float mean = sum / n;
-        spread -= n * mean * mean;
-        float share = host.Mass / n;
-        if (spread > 1e-6f) share -= host.Mass * mean / spread * (mine - mean);
-        SprungMass = MathF.Max(0f, share);
-    }
-
-    // Placement of the suspension top relative to the host's transform, taken once per step.
+    // Placement of the suspension top relative to the host's transform, taken once per step. The wheel rides
+    // on the host's hierarchy, so this holds whether the host shows its simulated or its interpolated pose.
     Vector3 _topInHost;
     Quaternion _rotationInHost;
 
-    /// <summary>Before a step: finds the host, its weight share and where this wheel sits on it.</summary>
-    internal void BeginStep(List<WheelCollider> wheels)
+    /// <summary>Before a step: finds the host and where this wheel sits on it.</summary>
+    internal void BeginStep()
     {
         var rb = ActiveHost();
         AttachedRigidbody = rb;
@@ -132,10 +110,36 @@ public sealed class WheelCollider : Component
             _load = 0f;
             return;
         }
-        UpdateSprungMass(wheels, rb);
         var inverse = Quaternion.Conjugate(rb.Transform.Rotation);
         _topInHost = Vector3.Transform(Transform.TransformPoint(Center) - rb.Transform.Position, inverse);
         _rotationInHost = Quaternion.Normalize(inverse * Transform.Rotation);
+    }
+
+    /// <summary>
+    /// After every wheel's <see cref="BeginStep"/>: shares the body's mass among its wheels so the weight balances
+    /// about the centre of mass along the body's length (a lever rule that also covers more than two wheels).
+    /// Everything is measured in the body's own frame, so the share never depends on a drawn pose.
+    /// </summary>
+    internal void ShareWeight(List<WheelCollider> wheels)
+    {
+        var host = AttachedRigidbody;
+        if (host is null) return;
+        float com = host.AppliedCenterOfMass.Z;
+        int n = 0;
+        float sum = 0f, spread = 0f;
+        foreach (var w in wheels)
+        {
+            if (w.AttachedRigidbody != host) continue;
+            float z = w._topInHost.Z - com;
+            sum += z;
+            spread += z * z;
+            n++;
+        }
+        float mean = sum / n;
+        spread -= n * mean * mean;
+        float share = host.Mass / n;
+        if (spread > 1e-6f) share -= host.Mass * mean / spread * (_topInHost.Z - com - mean);
+        SprungMass = MathF.Max(0f, share);
     }
 
     internal void SubStep(PhysicsWorld physics, float dt)
@@ -144,17 +148,21 @@ public sealed class WheelCollider : Component
         if (rb?.Body is null) return;
 
         rb.SimulatedPose(out var origin, out var hostRotation);
+        if (!IsFinite(origin)) return;
         var rotation = hostRotation * _rotationInHost;
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var top = origin + Vector3.Transform(_topInHost, hostRotation);
-        float radius = MathF.Max(0.01f, Radius);
-        float travel = MathF.Max(0f, SuspensionDistance);
+        float radius = Finite(Radius, 0.5f, 0.01f);
+        float travel = Finite(SuspensionDistance, 0f, 0f);
         float reach = travel + radius;
-        float inertia = 0.5f * MathF.Max(0.01f, Mass) * radius * radius;
+        float inertia = 0.5f * Finite(Mass, 20f, 0.01f) * radius * radius;
+        float steer = Finite(SteerAngle, 0f, -180f) * Mathx.Deg2Rad;
 
-        _angularVelocity += MotorTorque / inertia * dt;
-        float brake = MathF.Max(0f, BrakeTorque) + RollingResistance * _load * radius;
+        _angularVelocity += Finite(MotorTorque, 0f, float.MinValue) / inertia * dt;
+        float brake = Finite(BrakeTorque, 0f, 0f) + RollingResistance * _load * radius;
         _angularVelocity = Mathx.MoveTowards(_angularVelocity, 0f, brake / inertia * dt);
+        float maxSpin = MaxRimSpeed / radius;
+        _angularVelocity = Mathx.Clamp(_angularVelocity, -maxSpin, maxSpin);
 
         if (!physics.CastRay(top, -up, reach, PhysicsWorld.AllLayers, false, rb.Body, out var ground))
         {
@@ -165,6 +173,7 @@ public sealed class WheelCollider : Component
             return;
         }
 
+        // A ray starting inside the ground hits at distance 0: the suspension is fully compressed and pushes out.
         var point = ground.Point;
         var normal = ground.Normal;
         var groundBody = ground.Rigidbody;
@@ -177,19 +186,29 @@ public sealed class WheelCollider : Component
         float closing = -Vector3.Dot(slide, up);
         float massUp = rb.EffectiveMass(point, up);
         float weight = rb.UseGravity ? SprungMass * MathF.Max(0f, Vector3.Dot(-physics.Gravity, up)) : 0f;
-        float springForce = weight + Spring * (_compression - travel * Mathx.Clamp01(TargetPosition));
+        float springForce = weight + Finite(Spring, 0f, 0f) * (_compression - travel * Mathx.Clamp01(TargetPosition));
         float stop = massUp * MathF.Abs(closing);
-        float damping = Mathx.Clamp(Damper * closing * dt, -stop, stop);
+        float damping = Mathx.Clamp(Finite(Damper, 0f, 0f) * closing * dt, -stop, stop);
         if (bottomedOut && closing > 0f) damping = MathF.Max(damping, massUp * closing);
         float suspension = MathF.Max(0f, springForce * dt + damping);
+        // However stiff the spring, it cannot do more in a substep than stop the wheel closing and clear its reach.
+        float limit = massUp * (MathF.Max(0f, closing) + reach / dt);
+        if (suspension > limit)
+        {
+            suspension = limit;
+            WarnOnce(rb, $"its suspension push was cut to what a step can take (spring {Spring}, damper {Damper})");
+        }
         float load = suspension / dt;
+        if (!Push(rb, up * suspension, point)) return;
         _load = load;
-        rb.ApplyImpulseAt(up * suspension, point);
 
-        // Tyre directions on the ground plane.
-        var heading = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, rotation), Quaternion.CreateFromAxisAngle(up, SteerAngle * Mathx.Deg2Rad));
+        // Tyre directions on the ground plane. A wheel heading straight into the ground (a bike on its nose)
+        // takes its rolling direction from the axle instead.
+        var steering = Quaternion.CreateFromAxisAngle(up, steer);
+        var heading = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, rotation), steering);
         var forward = heading - normal * Vector3.Dot(heading, normal);
-        forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : Vector3.Normalize(heading);
+        if (forward.LengthSquared() < 1e-6f) forward = Vector3.Cross(Vector3.Transform(Vector3.Transform(Vector3.UnitX, rotation), steering), normal);
+        forward = Vector3.Normalize(forward);
         var sideways = Vector3.Normalize(Vector3.Cross(normal, forward));
 
         // Rolling direction: the tyre pulls wheel spin and ground speed together, as far as grip allows.
@@ -200,9 +219,9 @@ public sealed class WheelCollider : Component
         float massForward = rb.EffectiveMass(point, forward);
         float stick = slip / (radius * radius / inertia + (massForward > 0f ? 1f / massForward : 0f));
         float grip = ForwardFriction.Evaluate(slipRatio) * load * dt;
-        float drive = MathF.Sign(slip) * MathF.Min(MathF.Abs(stick), grip);
+        float drive = Mathx.Clamp(stick, -grip, grip);
+        if (!Push(rb, forward * drive, point)) return;
         _angularVelocity -= drive * radius / inertia;
-        rb.ApplyImpulseAt(forward * drive, point);
 
         // Sideways: grip against sliding, never more than stops the slide.
         slide = ContactVelocity(rb, groundBody, point);
@@ -210,16 +229,46 @@ public sealed class WheelCollider : Component
         float sideSlip = lateral / MathF.Max(MathF.Abs(rolling), MinRollingSpeed);
         float massSide = rb.EffectiveMass(point, sideways);
         float sideGrip = SidewaysFriction.Evaluate(sideSlip) * load * dt;
-        float side = -MathF.Sign(lateral) * MathF.Min(MathF.Abs(lateral) * massSide, sideGrip);
-        rb.ApplyImpulseAt(sideways * side, point);
+        float side = Mathx.Clamp(-lateral * massSide, -sideGrip, sideGrip);
+        if (!Push(rb, sideways * side, point)) return;
 
         if (groundBody is { Body: not null, IsKinematic: false })
-            groundBody.ApplyImpulseAt(-(up * suspension + forward * drive + sideways * side), point);
+            Push(groundBody, -(up * suspension + forward * drive + sideways * side), point);
 
         _grounded = true;
         _hit = new WheelHit(point, normal, forward, sideways, load, -slipRatio, sideSlip, ground.Collider);
         Spin(dt);
     }
+
+    /// <summary>
+    /// Pushes a body at a point unless the push is not a number: then the wheel stops pushing this substep and its
+    /// spin is reset, so a bad value never reaches the body.
+    /// </summary>
+    bool Push(Rigidbody rb, Vector3 impulse, Vector3 point)
+    {
+        if (IsFinite(impulse) && IsFinite(point))
+        {
+            rb.ApplyImpulseAt(impulse, point);
+            return true;
+        }
+        _angularVelocity = 0f;
+        _grounded = false;
+        _load = 0f;
+        WarnOnce(rb, $"a push that is not a number was dropped (motor {MotorTorque}, brake {BrakeTorque}, steer {SteerAngle})");
+        return false;
+    }
+
+    void WarnOnce(Rigidbody rb, string what)
+    {
+        if (_warned) return;
+        _warned = true;
+        World.Log.Warn($"Wheel {Name} on {rb.Name}: {what}.");
+    }
+
+    /// <summary>A setting as used by the step: a finite value no lower than <paramref name="min"/>, else <paramref name="fallback"/>.</summary>
+    static float Finite(float value, float fallback, float min) => float.IsFinite(value) ? MathF.Max(min, value) : fallback;
+
+    static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     static Vector3 ContactVelocity(Rigidbody rb, Rigidbody? ground, Vector3 point) =>
         rb.SimulatedPointVelocity(point) - (ground?.Body is not null ? ground.SimulatedPointVelocity(point) : Vector3.Zero);

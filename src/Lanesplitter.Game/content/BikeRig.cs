@@ -28,7 +28,8 @@ public static class BikeRig
 
         var body = bike.AddComponent<Rigidbody>();
         body.Mass = BikeMass;
-        body.Interpolate = false;
+        // Drawn between physics steps, so the chase camera glides at any frame rate.
+        body.Interpolate = true;
         var box = bike.AddComponent<BoxCollider>();
         // Down to axle height: a bike lying on its body keeps the wheels' suspension above the road.
         box.Size = new Vector3(0.45f, 0.75f, 1.5f);
@@ -58,7 +59,7 @@ public static class BikeRig
         control.bikeParticles.brakeParticlePrefab = TyreSmoke;
         control.bikeSounds = EngineSounds(bike);
 
-        var rider = SeatRider(world, mainBody);
+        var rider = SeatRider(world, bike, mainBody);
         setting.bikerMan = rider;
         var animation = bike.AddComponent<BikeAnimation>();
         animation.myBike = bike;
@@ -168,14 +169,16 @@ public static class BikeRig
         under.FindDeep(name) ?? throw new InvalidOperationException($"The bike model has no part named \"{name}\".");
 
     /// <summary>The rider on the seat, animated, with the ragdoll it falls as.</summary>
-    static GameObject SeatRider(GameWorld world, Transform mainBody)
+    static GameObject SeatRider(GameWorld world, GameObject bike, Transform mainBody)
     {
         var rider = RiderModel.Build(world);
         var seat = Part(mainBody, "Seat");
         rider.Transform.SetParent(mainBody, false);
         rider.Transform.LocalPosition = mainBody.InverseTransformPoint(seat.Position);
         rider.Transform.LocalRotation = Quaternion.Identity;
-        rider.AddComponent<RiderRagdoll>().bones.AddRange(RagdollBones);
+        var ragdoll = rider.AddComponent<RiderRagdoll>();
+        ragdoll.bones.AddRange(RagdollBones);
+        ragdoll.bike = bike;
 
         var animator = rider.AddComponent<Animator>();
         animator.SetIKChain(AvatarIKGoal.LeftHand, new("UpperArm.L", "ForeArm.L", "Hand.L"));

@@ -24,8 +24,10 @@ public static class BikeTuning
             shiftPower = Mathx.Lerp(150f, 250f, step),
             LimitForwardSpeed = topSpeed,
             stiffness = Grip,
-            // The mass centre at the wheels' contact height: lower, and reversing lifts the nose and sinks the
-            // tail; higher, and the drive tips the bike onto its nose.
+            // The mass centre at the wheels' contact height. The rig's body origin is already on the road, so the
+            // setting's usual 0.6 m drop would put it under the road: there the bike rides on its body collider
+            // (sunk 0.25 m) at full throttle and pitches 10° and wanders off line reversing. Higher, and the
+            // drive tips the bike onto its nose (18° at 0.3 m up). At contact height it rides level both ways.
             shiftCentre = Vector3.Zero,
             // The top gear is geared so that the limiter's engine speed lands on the top speed.
             gears = [-10f, 9f, 6f, 4.5f, 3.2f, TopGearFor(topSpeed)],

@@ -28,23 +28,25 @@ public sealed partial class BikeControl
             return;
         }
 
-        float roll = Transform.LocalEulerAngles.Z;
+        // The simulated pose, not the drawn one, which trails it by up to a step while interpolating.
+        var pose = Body?.Rotation ?? Transform.Rotation;
+        float roll = Mathx.ToEuler(pose).Z;
         flipRotate = roll > 90f && roll < 270f ? 180f : 0f;
 
         Wheelie = Mathx.Clamp(Wheelie, 0f, s.maxWheelie);
         if (shifting) Wheelie += s.speedWheelie * dt / (speed / 50f);
         else Wheelie = Mathx.MoveTowards(Wheelie, 0f, s.speedWheelie * 2f * dt * 1.3f);
 
-        KeepRoll(flipRotate - roll);
+        KeepRoll(pose, flipRotate - roll);
         if (s.MainBody is { } mainBody)
             mainBody.LocalRotation = Mathx.Euler(-Wheelie, 0f, MotorRotation + flipRotate - roll);
     }
 
     /// <summary>Turns the physical bike about its forward axis: it rides upright (or lies fully upside down).</summary>
-    void KeepRoll(float degrees)
+    void KeepRoll(Quaternion pose, float degrees)
     {
         if (MathF.Abs(degrees) < 1e-4f) return;
-        var turned = Transform.Rotation * Mathx.Euler(0f, 0f, degrees);
+        var turned = pose * Mathx.Euler(0f, 0f, degrees);
         if (Body is { } rb) rb.Rotation = turned;
         else Transform.Rotation = turned;
     }

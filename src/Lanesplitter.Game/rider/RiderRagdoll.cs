@@ -13,6 +13,11 @@ public readonly record struct RagdollBone(string Name, float Mass, float Radius,
 public sealed class RiderRagdoll : Component
 {
     public List<RagdollBone> bones = [];
+    /// <summary>
+    /// The bike the rider sits on. His bones start inside its body, so they pass through it: pushed apart, they
+    /// would knock the sliding bike off its line.
+    /// </summary>
+    public GameObject? bike;
     public bool IsLoose { get; private set; }
 
     public void SetLoose(bool on)
@@ -25,6 +30,8 @@ public sealed class RiderRagdoll : Component
 
     void Build()
     {
+        var bikeColliders = new List<Collider>();
+        bike?.GetComponentsInChildren(bikeColliders);
         foreach (var part in bones)
         {
             if (Transform.FindDeep(part.Name) is not { } bone) continue;
@@ -35,6 +42,8 @@ public sealed class RiderRagdoll : Component
             var sphere = bone.GameObject.AddComponent<SphereCollider>();
             sphere.Radius = part.Radius;
             sphere.Center = Tip(bone) * 0.5f;
+            foreach (var c in bikeColliders)
+                if (!c.Transform.IsChildOf(Transform)) World.Physics.IgnoreCollision(sphere, c);
         }
         foreach (var part in bones)
         {

@@ -25,6 +25,39 @@ public class EventTests
         Assert.Equal(5f, rb.Velocity.X, 3);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Ignored_pairs_pass_through_each_other_without_events_until_let_touch_again(bool trigger)
+    {
+        var scene = new PhysicsScene();
+        var ground = scene.Ground();
+        var gate = scene.Box(new Vector3(0, 1, 0), new Vector3(2, 0.2f, 2), "Gate", trigger: trigger);
+        var ball = scene.Ball(new Vector3(0, 3, 0), radius: 0.25f);
+        var log = ball.AddComponent<EventLog>();
+        var physics = scene.World.Physics;
+        var gateCollider = gate.GetComponent<Collider>()!;
+        var ballCollider = ball.GetComponent<Collider>()!;
+        physics.IgnoreCollision(ballCollider, gateCollider);
+        physics.IgnoreCollision(ground.GetComponent<Collider>()!, ballCollider);
+
+        scene.Host.RunSeconds(1.2f);
+        Assert.Empty(log.Events);
+        Assert.True(ball.Transform.Position.Y < -1f, "fell through gate and ground");
+        Assert.True(physics.GetIgnoreCollision(gateCollider, ballCollider));
+
+        physics.IgnoreCollision(ballCollider, gateCollider, false);
+        ball.GetComponent<Rigidbody>()!.Position = new Vector3(0, 3, 0);
+        ball.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+        scene.Host.RunSeconds(1f);
+        Assert.Equal(trigger ? "TriggerEnter:Gate:Untagged" : "CollisionEnter:Gate:Untagged", log.Events[0]);
+
+        scene.World.DestroyImmediate(gateCollider);
+        scene.Host.RunFrames(1);
+        Assert.False(physics.GetIgnoreCollision(gateCollider, ballCollider));
+        Assert.True(physics.GetIgnoreCollision(ground.GetComponent<Collider>()!, ballCollider));
+    }
+
     [Fact]
     public void Kinematic_body_entering_a_static_trigger_reports_but_static_pairs_do_not()
     {

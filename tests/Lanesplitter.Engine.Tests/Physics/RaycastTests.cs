@@ -41,6 +41,30 @@ public class RaycastTests
         Assert.False(physics.Raycast(Vector3.Zero, Vector3.Zero, out _));
     }
 
+    [Theory]
+    [InlineData(0f, -1f, 0f)]
+    [InlineData(0f, 1f, 0f)]
+    [InlineData(0.6f, 0f, 0.8f)]
+    public void A_ray_starting_inside_a_collider_hits_it_at_once_facing_back_along_the_ray(float x, float y, float z)
+    {
+        var scene = new PhysicsScene();
+        scene.Ground();
+        var origin = new Vector3(1, -0.2f, 2);
+        var direction = new Vector3(x, y, z);
+
+        Assert.True(scene.World.Physics.Raycast(origin, direction, out var hit, 1f));
+        var hits = new List<RaycastHit>();
+        Assert.Equal(1, scene.World.Physics.RaycastAll(origin, direction, hits, 1f));
+
+        foreach (var h in new[] { hit, hits[0] })
+        {
+            Assert.Equal("Ground", h.GameObject.Name);
+            Assert.Equal(0f, h.Distance);
+            Assert.Equal(origin, h.Point);
+            Assert.Equal(-direction, h.Normal);
+        }
+    }
+
     [Fact]
     public void Raycast_all_lists_each_collider_nearest_first()
     {

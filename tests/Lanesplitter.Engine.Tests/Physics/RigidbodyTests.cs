@@ -30,6 +30,69 @@ public class RigidbodyTests
         Assert.True(ball.GetComponent<Rigidbody>()!.Velocity.Length() < 0.05f);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    public void Bodies_added_to_bones_under_a_moving_body_and_destroyed_leave_it_exactly_as_it_was(bool colliderFirst, bool centreSet)
+    {
+        var scene = new PhysicsScene();
+        scene.World.Physics.Gravity = Vector3.Zero;
+        var bike = scene.Box(Vector3.Zero, new Vector3(0.45f, 0.75f, 1.5f), "Bike");
+        var rb = bike.AddComponent<Rigidbody>();
+        rb.Mass = 270f;
+        rb.AngularDrag = 0f;
+        if (centreSet) rb.CenterOfMass = new Vector3(0, -0.3f, 0f);
+        var hips = new GameObject(scene.World, "Hips", bike.Transform);
+        hips.Transform.LocalPosition = new Vector3(0.3f, 3f, -0.4f);
+        var spine = new GameObject(scene.World, "Spine", hips.Transform);
+        spine.Transform.LocalPosition = new Vector3(0, 0.4f, 0.2f);
+        rb.Velocity = new Vector3(0, 0, 30f);
+        rb.AngularVelocity = new Vector3(0, 0.2f, 0);
+        scene.Host.RunFrames(3);
+        var body = rb.Body!;
+        var inertia = body.InverseInertia;
+        var centre = rb.CenterOfMass;
+        var velocity = rb.Velocity;
+        var spin = rb.AngularVelocity;
+
+        foreach (var bone in new[] { hips, spine })
+        {
+            if (colliderFirst)
+            {
+                bone.AddComponent<SphereCollider>().Radius = 0.15f;
+                scene.World.Physics.Raycast(Vector3.Zero, Vector3.UnitY, out _);   // a query between the two
+                bone.AddComponent<Rigidbody>().Mass = 10f;
+            }
+            else
+            {
+                bone.AddComponent<Rigidbody>().Mass = 10f;
+                bone.AddComponent<SphereCollider>().Radius = 0.15f;
+            }
+        }
+        spine.AddComponent<BallJoint>().ConnectedBody = hips.GetComponent<Rigidbody>();
+        scene.Host.RunFrames(1);
+        Assert.Equal(inertia, body.InverseInertia);
+        Assert.Same(bike.GetComponent<Collider>(), Assert.Single(rb.Hosted));
+        scene.Host.RunFrames(5);
+
+        foreach (var bone in new[] { spine, hips })
+        {
+            if (bone.GetComponent<BallJoint>() is { } joint) scene.World.DestroyImmediate(joint);
+            scene.World.DestroyImmediate(bone.GetComponent<SphereCollider>()!);
+            scene.World.DestroyImmediate(bone.GetComponent<Rigidbody>()!);
+        }
+        scene.Host.RunFrames(3);
+
+        Assert.Same(body, rb.Body);
+        Assert.Equal(inertia, body.InverseInertia);
+        Assert.Equal(270f, body.Mass);
+        Assert.Equal(centre, rb.CenterOfMass);
+        Assert.Single(body.Shapes);
+        Assert.Equal(velocity, rb.Velocity);
+        Assert.Equal(spin.Length(), rb.AngularVelocity.Length(), 5);
+    }
+
     [Fact]
     public void Kinematic_body_ignores_gravity_until_switched_back()
     {

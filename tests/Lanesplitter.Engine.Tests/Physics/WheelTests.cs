@@ -62,6 +62,29 @@ public class WheelTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Weight_splits_about_the_centre_of_mass_at_speed_whether_or_not_the_body_interpolates(bool interpolate)
+    {
+        var bike = new Bike();
+        bike.Rigidbody.CenterOfMass = new Vector3(0, -0.3f, -0.2f);
+        bike.Rigidbody.Interpolate = interpolate;
+        bike.Run(1f);
+        bike.Rigidbody.Velocity = new Vector3(0, 0, 30f);
+
+        // Wheels 0.9 m ahead of and 0.5 m behind the centre of mass: the back one carries 0.9 / 1.4 of 250 kg.
+        for (int i = 0; i < 90; i++)
+        {
+            bike.Scene.Host.Frame(1f / 60f);
+            Assert.Equal(160.7f, bike.Back.SprungMass, 0.5f);
+            Assert.Equal(89.3f, bike.Front.SprungMass, 0.5f);
+        }
+        Assert.True(bike.ForwardSpeed > 25f);
+        Assert.Equal(160.7f * 9.81f, bike.Back.GetGroundHitForce(), 80f);
+        Assert.Equal(89.3f * 9.81f, bike.Front.GetGroundHitForce(), 80f);
+    }
+
+    [Theory]
     [InlineData(20f, 400f, 4f)]
     // A 1000 kg wheel spins like 500 kg more to carry, and the ride's large geared torques spin the back wheel.
     [InlineData(1000f, 6000f, 2f)]
@@ -137,6 +160,61 @@ public class WheelTests
         // A 5° lock at 10 m/s is a 16 m circle, about 0.6 g: within grip.
         Assert.True(bike.Front.GetGroundHit(out var hit) && MathF.Abs(hit.SidewaysSlip) < 0.2f, $"the tyre grips, slip {hit.SidewaysSlip}");
         Assert.True(bike.ForwardSpeed > 5f);
+    }
+
+    [Theory]
+    // Suspension tops under the road surface: the wheels start fully compressed and lift the bike out.
+    [InlineData(-0.1f, 0f, 0f)]
+    // Nose straight down into the road, and on its back: wheel headings along the ground normal.
+    [InlineData(0.9f, 90f, 20f)]
+    [InlineData(0.2f, 180f, 5f)]
+    public void A_wheel_inside_the_ground_or_pointing_into_it_stays_finite(float height, float pitch, float speed)
+    {
+        var bike = new Bike();
+        bike.Body.Transform.Position = new Vector3(0, height, 0);
+        bike.Body.Transform.Rotation = Mathx.Euler(pitch, 0f, 0f);
+        bike.Rigidbody.Velocity = new Vector3(0, -speed, speed);
+        bike.Back.MotorTorque = 400f;
+        bike.Front.SteerAngle = 10f;
+
+        for (int i = 0; i < 100; i++)
+        {
+            bike.Scene.Host.RunFrames(1);
+            var p = bike.Body.Transform.Position;
+            Assert.True(float.IsFinite(p.X + p.Y + p.Z), $"position {p} at frame {i}");
+            Assert.True(float.IsFinite(bike.Back.Rpm) && float.IsFinite(bike.Front.Rpm));
+            if (bike.Back.GetGroundHit(out var hit))
+                Assert.True(float.IsFinite(hit.Force + hit.ForwardSlip + hit.SidewaysSlip + hit.SidewaysDir.X + hit.ForwardDir.X));
+        }
+        if (pitch == 0f) Assert.True(bike.Body.Transform.Position.Y > 0.5f, $"lifted out to {bike.Body.Transform.Position.Y}");
+    }
+
+    [Theory]
+    [InlineData("motor", float.NaN, false)]
+    [InlineData("motor", float.PositiveInfinity, false)]
+    [InlineData("steer", float.NaN, false)]
+    [InlineData("radius", float.NaN, false)]
+    // A spring far too stiff for the step: its push is cut back, and that is logged once.
+    [InlineData("spring", float.MaxValue, true)]
+    public void Bad_wheel_settings_never_reach_the_body(string setting, float value, bool logged)
+    {
+        var bike = new Bike();
+        bike.Run(0.5f);
+        var wheel = bike.Back;
+        switch (setting)
+        {
+            case "motor": wheel.MotorTorque = value; break;
+            case "steer": wheel.SteerAngle = value; break;
+            case "radius": wheel.Radius = value; break;
+            default: wheel.Spring = value; break;
+        }
+        bike.Run(1f);
+
+        var p = bike.Body.Transform.Position;
+        Assert.True(float.IsFinite(p.X + p.Y + p.Z), $"position {p}");
+        Assert.True(float.IsFinite(bike.Rigidbody.Velocity.Length()) && float.IsFinite(bike.Rigidbody.AngularVelocity.Length()));
+        Assert.True(float.IsFinite(wheel.Rpm));
+        Assert.Equal(logged ? 1 : 0, bike.Scene.World.Log.Recent.Count(l => l.Contains("Wheel BackWheelCollider")));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Lanesplitter.Engine.Physics;
 using Lanesplitter.Game.Rider;
 
 namespace Lanesplitter.Game.Tests.Rider;
@@ -16,6 +17,49 @@ public class RideTests
         Assert.Equal(5, ride.TopGear);
         Assert.True(ride.Control.grounded);
         Assert.InRange(MathF.Abs(ride.Bike.Transform.Position.X), 0f, 5f);   // rode straight
+    }
+
+    [Fact]
+    public void The_chase_camera_moves_evenly_when_frames_come_faster_than_physics_steps()
+    {
+        var ride = new RideFixture();
+        ride.Hold(RideControl.Throttle);
+        ride.Ride(8f);
+        var camera = ride.Camera.Transform;
+        float last = camera.Position.Z;
+        var moves = new List<float>();
+        for (int i = 0; i < 60; i++)
+        {
+            ride.Host.Frame(1f / 60f);
+            moves.Add(camera.Position.Z - last);
+            last = camera.Position.Z;
+        }
+        // Drawn at 60 frames a second over 50 steps a second, every frame moves about the same distance.
+        float mean = moves.Average();
+        Assert.True(mean > 0.2f, $"the bike rides on, {mean} m a frame");
+        Assert.All(moves, d => Assert.InRange(d, 0.8f * mean, 1.2f * mean));
+    }
+
+    [Fact]
+    public void A_thrown_rider_leaves_the_bike_on_its_line()
+    {
+        var ride = new RideFixture();
+        ride.Hold(RideControl.Throttle);
+        ride.Ride(3f);
+        var heading = ride.Bike.Transform.Forward;
+        var rider = ride.Bike.GetComponent<BikeAnimation>()!;
+
+        // Thrown as a crash throws him: off the seat, loose, his bones starting where he sat at the bike's speed,
+        // and the bike, its wheels off, sliding down onto its body.
+        rider.player!.Transform.SetParent(null);
+        rider.DisableRagdoll(true);
+        foreach (var bone in rider.player.GetComponentsInChildren<Rigidbody>()) bone.Velocity = ride.Body.Velocity;
+        ride.Control.crash = true;
+        rider.timer = rider.RestTime;
+        ride.Ride(1f);
+
+        Assert.True(Mathx.Angle(heading, ride.Bike.Transform.Forward) < 0.3f, $"heading turned to {ride.Bike.Transform.Forward}");
+        Assert.InRange(ride.Bike.Transform.Position.X, -0.03f, 0.03f);
     }
 
     [Fact]
