@@ -52,7 +52,7 @@ public sealed partial class GameManager : Behaviour
         var prefs = World.Prefs;
         TrafficWayer = prefs.GetInt(SavedKeys.TrafficWayer);
         BikeNumber = Chosen(SavedKeys.BikeNumberKey, Bikes.Length);
-        gunNumber = Chosen(SavedKeys.GunNumber, GunCount());
+        gunNumber = Chosen(SavedKeys.GunNumber, Entry(BikesGuns, BikeNumber - 1)?.Transform.ChildCount ?? 0);
         environmentSelected = Chosen(SavedKeys.EnvironmentNumber, Environments.Length);
         gamePoints = prefs.GetInt(SavedKeys.GameCurrency);
         if (GameCurrencyText is not null) GameCurrencyText.Value = gamePoints.ToString();
@@ -173,13 +173,6 @@ public sealed partial class GameManager : Behaviour
         if (n >= 1 && n <= count) return n;
         if (count > 0) World.Log.Warn($"Saved {key} is {n}, which this scene has no content for; using 1");
         return 1;
-    }
-
-    int GunCount()
-    {
-        int n = World.Prefs.GetInt(SavedKeys.BikeNumberKey);
-        var holder = Entry(BikesGuns, (n >= 1 && n <= BikesGuns.Length ? n : 1) - 1);
-        return holder?.Transform.ChildCount ?? 0;
     }
 
     static GameObject? Entry(GameObject[] array, int index) => index >= 0 && index < array.Length ? array[index] : null;
