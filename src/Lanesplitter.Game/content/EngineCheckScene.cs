@@ -118,20 +118,7 @@ public static class EngineCheckScene
         flame.EndColor = new Color(0.9f, 0.15f, 0.05f, 0f);
         flame.SimulationSpace = ParticleSpace.Local;
 
-        var rain = Emitter(world, "Rain", new Vector3(0f, 12f, 4f), Mathx.Euler(90f, 0f, 0f));
-        rain.Shape = EmitterShape.Box;
-        rain.BoxSize = new Vector3(30f, 30f, 0.1f);
-        rain.EmissionRate = 600f;
-        rain.StartSpeed = 16f;
-        rain.Lifetime = 0.75f;
-        rain.Randomness = 0.1f;
-        rain.StartSize = 0.03f;
-        rain.EndSize = 0.03f;
-        rain.StartColor = new Color(0.75f, 0.8f, 0.9f, 0.55f);
-        rain.EndColor = new Color(0.75f, 0.8f, 0.9f, 0.55f);
-        rain.RenderMode = ParticleRenderMode.Stretched;
-        rain.LengthScale = 0.04f;
-        rain.MaxParticles = 600;
+        RainEffect.Build(world).Transform.Position = new Vector3(0f, 12f, 4f);
 
         var fade = new GameObject(world, "Fade");
         fade.AddComponent<FadePulse>();
