@@ -11,7 +11,8 @@ namespace Lanesplitter.Desktop.Rendering;
 
 /// <summary>
 /// Draws the main camera's view of the world: opaque meshes front to back, the sky behind them (or the
-/// camera's clear colour), transparent meshes back to front, particles, then the screen fade.
+/// camera's clear colour), transparent meshes back to front, particles, then the screen fade. A renderer
+/// whose whole bounds lie beyond its far distance draws its far mesh instead.
 /// </summary>
 /// <remarks>
 /// The game's world is left-handed with front faces wound clockwise. All shading happens in world space;
@@ -132,6 +133,11 @@ public sealed class SceneRenderer : IDisposable
             var model = r.Transform.LocalToWorld;
             var bounds = gpu.LocalBounds.Transformed(model);
             if (!frustum.Intersects(bounds)) continue;
+            if (r.FarMesh is { } far && bounds.DistanceTo(camPos) > r.FarDistance)
+            {
+                gpu = _meshes.Get(far, log);
+                if (gpu.Parts.Length == 0) continue;
+            }
             var material = r.Material!;
             var item = new DrawItem
             {
