@@ -13,5 +13,6 @@ public static class SceneCatalog
         world.Scenes.Register(EngineCheck, EngineCheckScene.Build);
         world.Scenes.Register(ModelCheck, ModelCheckScene.Build);
         world.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
+        world.Scenes.Register(EmptyScene.Name, EmptyScene.Build);
     }
 }

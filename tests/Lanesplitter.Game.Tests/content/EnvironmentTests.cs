@@ -73,6 +73,17 @@ public class EnvironmentTests
         Assert.True(scenery.FarMesh!.Indices.Length * 2 < scenery.Mesh!.Indices.Length);
     }
 
+    [Theory]
+    [InlineData(EnvironmentLooks.Highway, true)]   // fog the colour of the horizon
+    [InlineData(EnvironmentLooks.City, false)]     // dark skyline against a dusk sky
+    [InlineData(EnvironmentLooks.Industry, false)]
+    public void Fogged_scenery_is_left_out_only_where_the_fog_matches_the_horizon(int env, bool leftOut)
+    {
+        var scenery = EnvironmentLooks.BuildRoad(new GameWorld(), env, 100f)
+            .GetComponentsInChildren<MeshRenderer>().Single(r => r.GameObject.Name == "Scenery");
+        Assert.Equal(leftOut, scenery.FarMesh!.Indices.Length == 0);
+    }
+
     [Fact]
     public void The_same_environment_builds_the_same_road_every_time()
     {

@@ -69,7 +69,7 @@ public static class RoadBuilder
                 case EnvironmentLooks.SciFi: SciFiScenery.Add(chunk); break;
                 default: IndustryScenery.Add(chunk); break;
             }
-            Realise(world, root, chunk, i, look.FogEnd);
+            Realise(world, root, chunk, i, look);
         }
         return root;
     }
@@ -77,10 +77,12 @@ public static class RoadBuilder
     /// <summary>
     /// Turns the chunk into objects. Beyond the fog's end lit scenery is a flat fog-coloured silhouette, so
     /// out there the road surface is not drawn at all (the equally fogged ground shows the same), the lit
-    /// detail is left out and both scenery meshes drop triangles too small to cover a pixel.
+    /// detail is left out and both scenery meshes drop triangles too small to cover a pixel. Where the fog
+    /// has the colour of the sky's horizon the silhouettes would barely show, so lit scenery is not drawn there.
     /// </summary>
-    static void Realise(GameWorld world, GameObject root, RoadChunk chunk, int index, float fogEnd)
+    static void Realise(GameWorld world, GameObject root, RoadChunk chunk, int index, EnvironmentLook look)
     {
+        float fogEnd = look.FogEnd;
         var go = ModelParts.Node(world, "Chunk" + index, root.Transform, new Vector3(0, 0, chunk.StartZ));
         var offset = Matrix4x4.CreateTranslation(0, 0, chunk.StartZ);
         var road = ModelParts.Node(world, "Road", go.Transform, Vector3.Zero);
@@ -94,7 +96,8 @@ public static class RoadBuilder
             all.Add(silhouette, Matrix4x4.Identity, Color.White);
             all.Add(Visible(chunk.Detail, offset, "Detail"), Matrix4x4.Identity, Color.White);
             var scenery = ModelParts.Show(ModelParts.Node(world, "Scenery", go.Transform, Vector3.Zero), all.ToMesh("Scenery"), ModelParts.Painted("Scenery"));
-            FadeOut(scenery, MeshTrim.WithoutSmallTriangles(silhouette, MeshTrim.SubPixelArea(fogEnd)), fogEnd);
+            var far = FogHidesSilhouettes(look) ? new Mesh { Name = "Scenery" } : MeshTrim.WithoutSmallTriangles(silhouette, MeshTrim.SubPixelArea(fogEnd));
+            FadeOut(scenery, far, fogEnd);
         }
         if (chunk.Glow.VertexCount > 0)
         {
@@ -118,6 +121,14 @@ public static class RoadBuilder
     /// <summary>The chunk's scenery in the chunk's own space, without the faces no camera on the road can see.</summary>
     static Mesh Visible(MeshBuilder built, Matrix4x4 chunkFrame, string name) =>
         Shapes.Rebase(MeshTrim.WithoutHiddenFaces(built.ToMesh(), CameraRoom), chunkFrame, name);
+
+    /// <summary>Whether fully fogged scenery looks like the sky at the horizon behind it.</summary>
+    static bool FogHidesSilhouettes(EnvironmentLook look)
+    {
+        var (fog, sky) = (look.FogColor, look.Sky.Horizon);
+        const float unseen = 2f / 255f;
+        return MathF.Abs(fog.R - sky.R) <= unseen && MathF.Abs(fog.G - sky.G) <= unseen && MathF.Abs(fog.B - sky.B) <= unseen;
+    }
 
     static void FadeOut(MeshRenderer renderer, Mesh far, float fogEnd)
     {
