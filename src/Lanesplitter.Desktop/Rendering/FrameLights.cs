@@ -7,19 +7,37 @@ namespace Lanesplitter.Desktop.Rendering;
 
 /// <summary>
 /// The lights of one frame packed for the lit shader: the strongest directional light as the sun, and the
-/// point and spot lights in view nearest the camera, at most <see cref="Shaders.MaxLights"/>.
+/// point and spot lights in view, nearest the camera first. Each draw then takes only the lights whose
+/// reach touches its bounds, at most <see cref="MaxPerDraw"/>: software GL pays for every light
+/// of the program on every pixel, so a far building should not pay for the lamps beside the rider.
 /// </summary>
-sealed class FrameLights
+public sealed class FrameLights
 {
-    /// <summary>Position and 1 / range squared.</summary>
-    public readonly Vector4[] PositionRange = new Vector4[Shaders.MaxLights];
-    /// <summary>Colour times intensity, and the spot cone's fade scale.</summary>
-    public readonly Vector4[] ColorInner = new Vector4[Shaders.MaxLights];
-    /// <summary>Spot direction and cosine of the outer cone.</summary>
-    public readonly Vector4[] DirectionOuter = new Vector4[Shaders.MaxLights];
-    readonly float[] _scores = new float[Shaders.MaxLights];
+    /// <summary>Point and spot lights in view kept for the frame; one bit each in a draw's light mask.</summary>
+    public const int MaxCandidates = 32;
+    /// <summary>The most lights one draw gets.</summary>
+    public const int MaxPerDraw = Shaders.MaxLights;
 
+    // The frame's candidates, best first.
+    readonly float[] _scores = new float[MaxCandidates];
+    readonly Vector3[] _positions = new Vector3[MaxCandidates];
+    readonly float[] _ranges = new float[MaxCandidates];
+    readonly Vector4[] _positionRange = new Vector4[MaxCandidates];
+    readonly Vector4[] _colorInner = new Vector4[MaxCandidates];
+    readonly Vector4[] _directionOuter = new Vector4[MaxCandidates];
+    int _candidates;
+
+    /// <summary>Position and 1 / range squared of the selected lights.</summary>
+    public readonly Vector4[] PositionRange = new Vector4[MaxPerDraw];
+    /// <summary>Colour times intensity, and the spot cone's fade scale.</summary>
+    public readonly Vector4[] ColorInner = new Vector4[MaxPerDraw];
+    /// <summary>Spot direction and cosine of the outer cone.</summary>
+    public readonly Vector4[] DirectionOuter = new Vector4[MaxPerDraw];
+
+    /// <summary>How many lights <see cref="Select"/> picked for the current draw.</summary>
     public int Count { get; private set; }
+    /// <summary>Point and spot lights in view this frame, up to <see cref="MaxCandidates"/>.</summary>
+    public int InView => _candidates;
     public bool HasSun { get; private set; }
     /// <summary>The way the sunlight travels.</summary>
     public Vector3 SunDirection { get; private set; }
@@ -27,6 +45,7 @@ sealed class FrameLights
 
     public void Gather(List<Light> lights, Vector3 cameraPos, in Frustum frustum)
     {
+        _candidates = 0;
         Count = 0;
         HasSun = false;
         SunColor = Vector3.Zero;
@@ -54,36 +73,64 @@ sealed class FrameLights
         }
     }
 
+    /// <summary>One bit per candidate, best first, for the lights that reach into <paramref name="bounds"/>.</summary>
+    public uint Touching(in Bounds bounds)
+    {
+        uint mask = 0;
+        for (int i = 0; i < _candidates; i++)
+            if (bounds.DistanceTo(_positions[i]) < _ranges[i]) mask |= 1u << i;
+        return mask;
+    }
+
+    /// <summary>Packs the first <see cref="MaxPerDraw"/> lights of <paramref name="mask"/> for a draw.</summary>
+    public void Select(uint mask)
+    {
+        Count = 0;
+        while (mask != 0 && Count < MaxPerDraw)
+        {
+            int i = System.Numerics.BitOperations.TrailingZeroCount(mask);
+            mask &= mask - 1;
+            PositionRange[Count] = _positionRange[i];
+            ColorInner[Count] = _colorInner[i];
+            DirectionOuter[Count] = _directionOuter[i];
+            Count++;
+        }
+    }
+
     void Insert(float score, Light light, Vector3 pos, float range, Vector3 color)
     {
-        int at = Count;
+        int at = _candidates;
         while (at > 0 && _scores[at - 1] > score) at--;
-        if (at >= Shaders.MaxLights) return;
-        int last = Math.Min(Count, Shaders.MaxLights - 1);
+        if (at >= MaxCandidates) return;
+        int last = Math.Min(_candidates, MaxCandidates - 1);
         for (int i = last; i > at; i--)
         {
             _scores[i] = _scores[i - 1];
-            PositionRange[i] = PositionRange[i - 1];
-            ColorInner[i] = ColorInner[i - 1];
-            DirectionOuter[i] = DirectionOuter[i - 1];
+            _positions[i] = _positions[i - 1];
+            _ranges[i] = _ranges[i - 1];
+            _positionRange[i] = _positionRange[i - 1];
+            _colorInner[i] = _colorInner[i - 1];
+            _directionOuter[i] = _directionOuter[i - 1];
         }
         _scores[at] = score;
-        PositionRange[at] = new Vector4(pos, 1f / (range * range));
+        _positions[at] = pos;
+        _ranges[at] = range;
+        _positionRange[at] = new Vector4(pos, 1f / (range * range));
         if (light.Type == LightType.Spot)
         {
             // Full brightness inside 70% of the cone's half-angle, fading out to its edge.
             float half = Mathx.Clamp(light.SpotAngle, 1f, 179f) * 0.5f * MathF.PI / 180f;
             float outer = MathF.Cos(half), inner = MathF.Cos(half * 0.7f);
-            ColorInner[at] = new Vector4(color, 1f / MathF.Max(inner - outer, 1e-4f));
-            DirectionOuter[at] = new Vector4(light.Transform.Forward, outer);
+            _colorInner[at] = new Vector4(color, 1f / MathF.Max(inner - outer, 1e-4f));
+            _directionOuter[at] = new Vector4(light.Transform.Forward, outer);
         }
         else
         {
             // No direction and a cone of -1: the cone term is always 1.
-            ColorInner[at] = new Vector4(color, 1f);
-            DirectionOuter[at] = new Vector4(0, 0, 0, -1f);
+            _colorInner[at] = new Vector4(color, 1f);
+            _directionOuter[at] = new Vector4(0, 0, 0, -1f);
         }
-        if (Count < Shaders.MaxLights) Count++;
+        if (_candidates < MaxCandidates) _candidates++;
     }
 
     public static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);

@@ -6,17 +6,20 @@ using Material = Lanesplitter.Engine.Rendering.Material;
 
 namespace Lanesplitter.Desktop.Rendering;
 
-/// <summary>The lit program built for one number of point and spot lights, with its uniform locations.</summary>
+/// <summary>
+/// The lit program built for one number of point and spot lights, or the flat one for surfaces lost in
+/// the fog, with its uniform locations (those a program does not use are simply not set).
+/// </summary>
 sealed class LitProgram : IDisposable
 {
     readonly ShaderProgram _program;
     readonly int _viewProj, _model, _color, _emission, _camera, _sunDir, _sunColor, _ambientSky, _ambientGround,
         _fogColor, _fogParams, _lightPos, _lightColor, _lightDir;
 
-    public LitProgram(int lights, Log log)
+    LitProgram(string name, string fragment, int lights, Log log)
     {
         Lights = lights;
-        _program = new ShaderProgram($"lit ({lights} lights)", Shaders.LitVertex, Shaders.LitFragment(lights), log);
+        _program = new ShaderProgram(name, Shaders.LitVertex, fragment, log);
         _viewProj = _program.Location("viewProj");
         _model = _program.Location("model");
         _color = _program.Location("matColor");
@@ -33,6 +36,10 @@ sealed class LitProgram : IDisposable
         _lightDir = _program.Location("lightDirCone");
     }
 
+    public static LitProgram WithLights(int lights, Log log) => new($"lit ({lights} lights)", Shaders.LitFragment(lights), lights, log);
+
+    public static LitProgram Fogged(Log log) => new("fogged", Shaders.FoggedFragment, 0, log);
+
     public int Lights { get; }
 
     public void Use() => _program.Use();
@@ -47,6 +54,11 @@ sealed class LitProgram : IDisposable
         ShaderProgram.Set(_ambientSky, FrameLights.Rgb(settings.AmbientSkyColor));
         ShaderProgram.Set(_ambientGround, FrameLights.Rgb(settings.AmbientGroundColor));
         ShaderProgram.SetFog(_fogColor, _fogParams, settings);
+    }
+
+    /// <summary>The point and spot lights of one draw: the first <see cref="Lights"/> that <paramref name="lights"/> selected.</summary>
+    public void SetLights(FrameLights lights)
+    {
         ShaderProgram.Set(_lightPos, lights.PositionRange, Lights);
         ShaderProgram.Set(_lightColor, lights.ColorInner, Lights);
         ShaderProgram.Set(_lightDir, lights.DirectionOuter, Lights);

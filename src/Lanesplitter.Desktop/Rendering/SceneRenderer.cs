@@ -11,14 +11,15 @@ namespace Lanesplitter.Desktop.Rendering;
 
 /// <summary>
 /// Draws the main camera's view of the world: opaque meshes front to back, the sky behind them (or the
-/// camera's clear colour), transparent meshes back to front, particles, then the screen fade.
+/// camera's clear colour), transparent meshes back to front, particles, then the screen fade. A renderer
+/// whose whole bounds lie beyond its far distance draws its far mesh instead.
 /// </summary>
 /// <remarks>
 /// The game's world is left-handed with front faces wound clockwise. All shading happens in world space;
 /// the camera's view-projection maps straight to GL clip space with +X on the right, which equals mirroring
 /// Z into GL's right-handed space. Front faces then still appear clockwise on screen, so GL is told to cull
-/// its "front" (counter-clockwise) side. Per-frame uniforms are set once; a draw sets only its model
-/// matrix and, when it changes, the material. Only the main camera is drawn, so a depth-only clear clears
+/// its "front" (counter-clockwise) side. Per-frame uniforms are set once on each program; a draw sets
+/// its model matrix and, when they differ from the draw before, its lights (and so its program) and material. Only the main camera is drawn, so a depth-only clear clears
 /// to its colour too. MSAA is the window's: raylib's Msaa4xHint flag before the window opens.
 /// </remarks>
 public sealed class SceneRenderer : IDisposable
@@ -33,10 +34,15 @@ public sealed class SceneRenderer : IDisposable
         public bool Mirrored;
         /// <summary>Squared distance from the camera to the centre of the bounds.</summary>
         public float Distance;
+        /// <summary>The frame's point and spot lights that reach it, one bit each.</summary>
+        public uint Lights;
+        /// <summary>Opaque, lit and wholly beyond the fog's end: drawn in the flat fog colour.</summary>
+        public bool Fogged;
     }
 
     /// <summary>The lit program for each number of point and spot lights.</summary>
     readonly LitProgram?[] _lit = new LitProgram?[Shaders.MaxLights + 1];
+    LitProgram? _fogged;
     ShaderProgram? _sky, _particles;
     GpuMeshCache? _meshes;
     GpuTextureCache? _textures;
@@ -80,7 +86,7 @@ public sealed class SceneRenderer : IDisposable
         _textures!.BeginFrame();
         _lights.Gather(render.Lights, camPos, frustum);
 
-        Collect(render.Renderers, frustum, camPos, world.Log);
+        Collect(render.Renderers, frustum, camPos, settings, world.Log);
 
         var sky = cam.Clear == CameraClear.Sky ? settings.Sky : null;
         Raylib.ClearBackground(ToBytes(sky?.Horizon ?? cam.ClearColor));
@@ -89,17 +95,20 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullGlFront);
-        var lit = _lit[_lights.Count]!;
-        lit.Use();
-        lit.SetFrame(viewProj, camPos, _lights, settings);
-        DrawItems(lit, _opaque, _opaqueCount, world.Log);
+        foreach (var program in _lit)
+        {
+            program!.Use();
+            program.SetFrame(viewProj, camPos, _lights, settings);
+        }
+        _fogged!.Use();
+        _fogged.SetFrame(viewProj, camPos, _lights, settings);
+        DrawItems(_opaque, _opaqueCount, world.Log);
         // The sky goes in after the opaque meshes, at the far plane, so only the pixels left uncovered shade it.
         if (sky is not null) DrawSky(sky, viewProj, camPos, world.Log);
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        lit.Use();
-        DrawItems(lit, _transparent, _transparentCount, world.Log);
+        DrawItems(_transparent, _transparentCount, world.Log);
 
         _particleBatch!.Build(render.Emitters, frustum, camPos, cam.Transform.Right, cam.Transform.Up);
         if (_particleBatch.QuadCount > 0)
@@ -121,7 +130,7 @@ public sealed class SceneRenderer : IDisposable
         DrawFade(render.ScreenFade);
     }
 
-    void Collect(List<MeshRenderer> renderers, in Frustum frustum, Vector3 camPos, Log log)
+    void Collect(List<MeshRenderer> renderers, in Frustum frustum, Vector3 camPos, RenderSettings settings, Log log)
     {
         _opaqueCount = _transparentCount = 0;
         foreach (var r in renderers)
@@ -133,11 +142,20 @@ public sealed class SceneRenderer : IDisposable
             var bounds = gpu.LocalBounds.Transformed(model);
             if (!frustum.Intersects(bounds)) continue;
             var material = r.Material!;
+            float nearest = bounds.DistanceTo(camPos);
+            if (r.FarMesh is { } far && nearest > r.FarDistance)
+            {
+                gpu = _meshes.Get(far, log);
+                if (gpu.Parts.Length == 0) continue;
+            }
+            bool fogged = settings.Fog && nearest > settings.FogEnd && !material.Unlit && !material.Transparent;
             var item = new DrawItem
             {
                 Mesh = gpu, Material = material, Model = model,
                 Mirrored = Determinant3(model) < 0f,
                 Distance = Vector3.DistanceSquared(bounds.Center, camPos),
+                Fogged = fogged,
+                Lights = material.Unlit || fogged ? 0u : _lights.Touching(bounds),
             };
             if (material.Transparent) Append(ref _transparent, ref _transparentCount, item);
             else Append(ref _opaque, ref _opaqueCount, item);
@@ -168,13 +186,33 @@ public sealed class SceneRenderer : IDisposable
         Array.Clear(_sorted, 0, count);
     }
 
-    unsafe void DrawItems(LitProgram lit, DrawItem[] items, int count, Log log)
+    /// <summary>
+    /// Draws in the given order; the program changes with the number of lights a draw needs, and the light
+    /// uniforms only when its set of lights differs from the draw before.
+    /// </summary>
+    unsafe void DrawItems(DrawItem[] items, int count, Log log)
     {
+        LitProgram? lit = null;
         Material? current = null;
-        bool mirrored = false;
+        uint lights = 0;
+        bool fogged = false, mirrored = false;
         for (int i = 0; i < count; i++)
         {
             ref var item = ref items[i];
+            if (lit is null || item.Lights != lights || item.Fogged != fogged)
+            {
+                lights = item.Lights;
+                fogged = item.Fogged;
+                _lights.Select(lights);
+                var program = fogged ? _fogged! : _lit[_lights.Count]!;
+                if (!ReferenceEquals(program, lit))
+                {
+                    lit = program;
+                    lit.Use();
+                    current = null; // material uniforms belong to each program
+                }
+                lit.SetLights(_lights);
+            }
             if (!ReferenceEquals(item.Material, current))
             {
                 current = item.Material;
@@ -248,7 +286,8 @@ public sealed class SceneRenderer : IDisposable
     {
         if (_sky is not null) return;
         // Every light count up front: compiling one when a lamp first comes into view would stall a frame.
-        for (int n = 0; n <= Shaders.MaxLights; n++) _lit[n] = new LitProgram(n, log);
+        for (int n = 0; n <= Shaders.MaxLights; n++) _lit[n] = LitProgram.WithLights(n, log);
+        _fogged = LitProgram.Fogged(log);
         _sky = new ShaderProgram("sky", Shaders.SkyVertex, Shaders.SkyFragment, log);
         _particles = new ShaderProgram("particle", Shaders.ParticleVertex, Shaders.ParticleFragment, log);
         _meshes = new GpuMeshCache();
@@ -274,6 +313,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var lit in _lit) lit?.Dispose();
+        _fogged?.Dispose();
         _sky?.Dispose();
         _particles?.Dispose();
         _meshes?.Dispose();

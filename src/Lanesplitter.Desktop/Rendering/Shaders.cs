@@ -91,6 +91,20 @@ static class Shaders
         }
         """;
 
+    /// <summary>
+    /// For opaque lit surfaces lying wholly beyond the fog's end: the fog hides them completely, so every
+    /// pixel is the fog colour and none of the lighting needs working out.
+    /// </summary>
+    public const string FoggedFragment = """
+        #version 330
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(fogColor, 1.0);
+        }
+        """;
+
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;

@@ -23,6 +23,9 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
         return new Bounds(c, x);
     }
 
+    /// <summary>Distance from <paramref name="p"/> to the nearest point of the box; 0 inside it.</summary>
+    public float DistanceTo(Vector3 p) => Vector3.Max(Vector3.Abs(p - Center) - Extents, Vector3.Zero).Length();
+
     public bool Contains(Vector3 p) =>
         MathF.Abs(p.X - Center.X) <= Extents.X && MathF.Abs(p.Y - Center.Y) <= Extents.Y && MathF.Abs(p.Z - Center.Z) <= Extents.Z;
 }

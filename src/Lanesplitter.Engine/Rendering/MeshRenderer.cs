@@ -8,6 +8,13 @@ public sealed class MeshRenderer : Component
     public Mesh? Mesh { get; set; }
     public Material? Material { get; set; }
     public bool Enabled { get; set; } = true;
+    /// <summary>
+    /// A cheaper stand-in drawn once every point of <see cref="Mesh"/>'s bounds lies more than
+    /// <see cref="FarDistance"/> from the camera; null draws the mesh itself at any distance, an empty mesh
+    /// draws nothing out there.
+    /// </summary>
+    public Mesh? FarMesh { get; set; }
+    public float FarDistance { get; set; } = float.PositiveInfinity;
 
     public bool IsVisible => Enabled && Mesh is not null && Material is not null && !IsDestroyed && GameObject.ActiveInHierarchy;
 

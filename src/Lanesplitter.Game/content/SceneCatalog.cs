@@ -14,5 +14,6 @@ public static class SceneCatalog
         world.Scenes.Register(ModelCheck, ModelCheckScene.Build);
         world.Scenes.Register(RideCheckScene.Name, RideCheckScene.Build);
         world.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
+        world.Scenes.Register(EmptyScene.Name, EmptyScene.Build);
     }
 }

@@ -44,6 +44,46 @@ public class EnvironmentTests
         Assert.InRange(width, 14f, 20f);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Beyond_the_fog_the_road_draws_nothing_and_the_scenery_a_lighter_stand_in(int env)
+    {
+        var world = new GameWorld();
+        float fogEnd = EnvironmentLooks.Get(world, env).FogEnd;
+        var renderers = EnvironmentLooks.BuildRoad(world, env, 300f).GetComponentsInChildren<MeshRenderer>()
+            .Where(r => r.GameObject.Name != "Ground").ToList();
+        Assert.All(renderers, r =>
+        {
+            Assert.Equal(fogEnd, r.FarDistance);
+            Assert.NotNull(r.FarMesh);
+            Assert.InRange(r.FarMesh!.Indices.Length, 0, r.Mesh!.Indices.Length);
+        });
+        Assert.All(renderers.Where(r => r.GameObject.Tag == "Road"), r => Assert.Empty(r.FarMesh!.Indices));
+    }
+
+    [Fact]
+    public void City_windows_are_left_out_of_the_fogged_stand_in()
+    {
+        var scenery = EnvironmentLooks.BuildRoad(new GameWorld(), EnvironmentLooks.City, 100f)
+            .GetComponentsInChildren<MeshRenderer>().Single(r => r.GameObject.Name == "Scenery");
+        // Dark windows are most of the city's lit triangles.
+        Assert.True(scenery.FarMesh!.Indices.Length * 2 < scenery.Mesh!.Indices.Length);
+    }
+
+    [Theory]
+    [InlineData(EnvironmentLooks.Highway, true)]   // fog the colour of the horizon
+    [InlineData(EnvironmentLooks.City, false)]     // dark skyline against a dusk sky
+    [InlineData(EnvironmentLooks.Industry, false)]
+    public void Fogged_scenery_is_left_out_only_where_the_fog_matches_the_horizon(int env, bool leftOut)
+    {
+        var scenery = EnvironmentLooks.BuildRoad(new GameWorld(), env, 100f)
+            .GetComponentsInChildren<MeshRenderer>().Single(r => r.GameObject.Name == "Scenery");
+        Assert.Equal(leftOut, scenery.FarMesh!.Indices.Length == 0);
+    }
+
     [Fact]
     public void The_same_environment_builds_the_same_road_every_time()
     {

@@ -68,7 +68,7 @@ public static class CityScenery
                 var center = new Vector3(faceX, y, z);
                 var size = new Vector3(0.06f, 1.6f, 1.4f);
                 if (c.Random.Value < 0.45f) c.Glow.AddBox(center, size, lit * c.Random.Range(0.6f, 1f));
-                else b.AddBox(center, size, Palette.Windscreen * 0.7f);
+                else c.Detail.AddBox(center, size, Palette.Windscreen * 0.7f);
             }
         float roll = c.Random.Value;
         var neon = Neon[c.Random.Range(0, Neon.Length)];
@@ -78,7 +78,7 @@ public static class CityScenery
         else if (roll < 0.7f)
         {
             c.Glow.AddBox(new Vector3(faceX - side * 0.1f, 3.6f, cz), new Vector3(0.12f, 0.9f, width * 0.6f), neon);
-            b.AddBox(new Vector3(faceX - side * 0.04f, 3.6f, cz), new Vector3(0.04f, 1.3f, width * 0.66f), Palette.GlossBlack);
+            c.Detail.AddBox(new Vector3(faceX - side * 0.04f, 3.6f, cz), new Vector3(0.04f, 1.3f, width * 0.66f), Palette.GlossBlack);
         }
     }
 }

@@ -13,7 +13,7 @@ public static class IndustryScenery
             b.AddBox(new Vector3(x, 0.25f, mid), new Vector3(0.6f, 0.5f, c.Length), Palette.Concrete);
             b.AddBox(new Vector3(x, 0.65f, mid), new Vector3(0.25f, 0.3f, c.Length), Palette.Concrete);
             for (float z = c.StartZ + 1f; z < c.EndZ; z += 4f)
-                b.AddBox(new Vector3(x - side * 0.31f, 0.25f, z), new Vector3(0.02f, 0.12f, 1.2f), Palette.HazardYellow);
+                c.Detail.AddBox(new Vector3(x - side * 0.31f, 0.25f, z), new Vector3(0.02f, 0.12f, 1.2f), Palette.HazardYellow);
             AddFence(b, c, side * (RoadBuilder.PavedHalfWidth + 4.5f));
             if (side > 0) AddPipeRack(c, side * (RoadBuilder.PavedHalfWidth + 8f));
             for (float z = c.StartZ + 5f; z < c.EndZ - 10f;)
@@ -59,7 +59,7 @@ public static class IndustryScenery
         var wall = c.Random.Value < 0.5f ? Palette.Corrugated : Palette.Brick;
         b.AddBox(new Vector3(cx, height / 2, cz), new Vector3(depth, height, length), wall);
         for (float z = z0 + 0.75f; z < z0 + length; z += 1.5f)
-            b.AddBox(new Vector3(nearX - side * 0.05f, height / 2, z), new Vector3(0.1f, height, 0.2f), wall * 0.82f);
+            c.Detail.AddBox(new Vector3(nearX - side * 0.05f, height / 2, z), new Vector3(0.1f, height, 0.2f), wall * 0.82f);
         // Pitched roof.
         float halfSpan = depth / 2 + 0.4f;
         float slope = 12f;
@@ -69,7 +69,7 @@ public static class IndustryScenery
             b.AddBox(new Vector3(cx + s * halfSpan / 2, height + rise, cz), new Vector3(halfSpan / MathF.Cos(slope * Mathx.Deg2Rad), 0.25f, length + 0.8f), Mathx.Euler(0, 0, -s * slope), roof);
         // Loading doors facing the road.
         for (float z = z0 + 6f; z < z0 + length - 4f; z += 12f)
-            b.AddBox(new Vector3(nearX - side * 0.12f, 2.5f, z), new Vector3(0.08f, 5f, 4.5f), Palette.Soot);
+            c.Detail.AddBox(new Vector3(nearX - side * 0.12f, 2.5f, z), new Vector3(0.08f, 5f, 4.5f), Palette.Soot);
     }
 
     static void AddTanks(RoadChunk c, Vector3 at)

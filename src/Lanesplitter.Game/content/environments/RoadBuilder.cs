@@ -12,6 +12,11 @@ public sealed class RoadChunk(int environment, float startZ, float length, GameR
     public MeshBuilder Surface { get; } = new();
     /// <summary>Lit scenery: kerbs, rails, buildings, trees, hills.</summary>
     public MeshBuilder Scenery { get; } = new();
+    /// <summary>
+    /// Lit detail lying on larger lit scenery (dark windows, panels): once fully fogged it vanishes into
+    /// the surface behind it, so it is left out beyond the fog's end.
+    /// </summary>
+    public MeshBuilder Detail { get; } = new();
     /// <summary>Self-lit scenery: windows, neon, lamp heads, glowing strips.</summary>
     public MeshBuilder Glow { get; } = new();
     /// <summary>Where real point lights go (kept to a few per chunk).</summary>
@@ -64,27 +69,71 @@ public static class RoadBuilder
                 case EnvironmentLooks.SciFi: SciFiScenery.Add(chunk); break;
                 default: IndustryScenery.Add(chunk); break;
             }
-            Realise(world, root, chunk, i);
+            Realise(world, root, chunk, i, look);
         }
         return root;
     }
 
-    static void Realise(GameWorld world, GameObject root, RoadChunk chunk, int index)
+    /// <summary>
+    /// Turns the chunk into objects. Beyond the fog's end lit scenery is a flat fog-coloured silhouette, so
+    /// out there the road surface is not drawn at all (the equally fogged ground shows the same), the lit
+    /// detail is left out and both scenery meshes drop triangles too small to cover a pixel. Where the fog
+    /// has the colour of the sky's horizon the silhouettes would barely show, so lit scenery is not drawn there.
+    /// </summary>
+    static void Realise(GameWorld world, GameObject root, RoadChunk chunk, int index, EnvironmentLook look)
     {
+        float fogEnd = look.FogEnd;
         var go = ModelParts.Node(world, "Chunk" + index, root.Transform, new Vector3(0, 0, chunk.StartZ));
         var offset = Matrix4x4.CreateTranslation(0, 0, chunk.StartZ);
         var road = ModelParts.Node(world, "Road", go.Transform, Vector3.Zero);
         road.Tag = "Road";
-        ModelParts.Show(road, Shapes.Rebase(chunk.Surface.ToMesh(), offset, "Road"), ModelParts.Painted("Road"));
-        if (chunk.Scenery.VertexCount > 0)
-            ModelParts.Show(ModelParts.Node(world, "Scenery", go.Transform, Vector3.Zero), Shapes.Rebase(chunk.Scenery.ToMesh(), offset, "Scenery"), ModelParts.Painted("Scenery"));
+        var surface = ModelParts.Show(road, Shapes.Rebase(chunk.Surface.ToMesh(), offset, "Road"), ModelParts.Painted("Road"));
+        FadeOut(surface, new Mesh { Name = "Road" }, fogEnd);
+        if (chunk.Scenery.VertexCount + chunk.Detail.VertexCount > 0)
+        {
+            var silhouette = Visible(chunk.Scenery, offset, "Scenery");
+            var all = new MeshBuilder();
+            all.Add(silhouette, Matrix4x4.Identity, Color.White);
+            all.Add(Visible(chunk.Detail, offset, "Detail"), Matrix4x4.Identity, Color.White);
+            var scenery = ModelParts.Show(ModelParts.Node(world, "Scenery", go.Transform, Vector3.Zero), all.ToMesh("Scenery"), ModelParts.Painted("Scenery"));
+            var far = FogHidesSilhouettes(look) ? new Mesh { Name = "Scenery" } : MeshTrim.WithoutSmallTriangles(silhouette, MeshTrim.SubPixelArea(fogEnd));
+            FadeOut(scenery, far, fogEnd);
+        }
         if (chunk.Glow.VertexCount > 0)
-            ModelParts.Show(ModelParts.Node(world, "Glow", go.Transform, Vector3.Zero), Shapes.Rebase(chunk.Glow.ToMesh(), offset, "Glow"), ModelParts.Glowing("Glow"));
+        {
+            var glowMesh = Visible(chunk.Glow, offset, "Glow");
+            var glow = ModelParts.Show(ModelParts.Node(world, "Glow", go.Transform, Vector3.Zero), glowMesh, ModelParts.Glowing("Glow"));
+            FadeOut(glow, MeshTrim.WithoutSmallTriangles(glowMesh, MeshTrim.SubPixelArea(fogEnd)), fogEnd);
+        }
         foreach (var (position, color) in chunk.Lamps)
         {
             var lamp = ModelParts.Node(world, "Lamp", go.Transform, position - new Vector3(0, 0, chunk.StartZ));
             ModelParts.AddPointLight(lamp, color, 2.5f, 22f);
         }
+    }
+
+    /// <summary>
+    /// Where the camera can be while riding: over the paved road and a little beyond it, from just above
+    /// the ground to well above a flying crash, anywhere along the road.
+    /// </summary>
+    static readonly Bounds CameraRoom = new(new Vector3(0f, 20.05f, 0f), new Vector3(PavedHalfWidth + 6f, 19.95f, float.PositiveInfinity));
+
+    /// <summary>The chunk's scenery in the chunk's own space, without the faces no camera on the road can see.</summary>
+    static Mesh Visible(MeshBuilder built, Matrix4x4 chunkFrame, string name) =>
+        Shapes.Rebase(MeshTrim.WithoutHiddenFaces(built.ToMesh(), CameraRoom), chunkFrame, name);
+
+    /// <summary>Whether fully fogged scenery looks like the sky at the horizon behind it.</summary>
+    static bool FogHidesSilhouettes(EnvironmentLook look)
+    {
+        var (fog, sky) = (look.FogColor, look.Sky.Horizon);
+        const float unseen = 2f / 255f;
+        return MathF.Abs(fog.R - sky.R) <= unseen && MathF.Abs(fog.G - sky.G) <= unseen && MathF.Abs(fog.B - sky.B) <= unseen;
+    }
+
+    static void FadeOut(MeshRenderer renderer, Mesh far, float fogEnd)
+    {
+        renderer.FarMesh = far;
+        renderer.FarDistance = fogEnd;
     }
 
     static void AddGround(GameWorld world, GameObject root, int environment, float length)
@@ -96,13 +145,13 @@ public static class RoadBuilder
             EnvironmentLooks.SciFi => Palette.TowerDark,
             _ => Palette.MudGround,
         };
-        // A grid rather than one quad, so lighting and fog worked out per vertex still look right;
-        // cells grow away from the road.
+        // A grid of whole cells rather than one quad, cells growing away from the road. Lighting and fog
+        // are worked out per pixel, so the cells need not be cut finer.
         var b = new MeshBuilder();
         ReadOnlySpan<float> xs = [-2500f, -1200f, -600f, -300f, -150f, -70f, -30f, -12f, 0f, 12f, 30f, 70f, 150f, 300f, 600f, 1200f, 2500f];
         for (float z = -1500f; z < length + 2500f; z += 100f)
             for (int i = 0; i + 1 < xs.Length; i++)
-                Strip(b, xs[i], xs[i + 1], -0.03f, z, z + 100f, color);
+                b.AddQuad(new(xs[i], -0.03f, z), new(xs[i + 1], -0.03f, z), new(xs[i + 1], -0.03f, z + 100f), new(xs[i], -0.03f, z + 100f), Vector3.UnitY, color);
         ModelParts.Show(ModelParts.Node(world, "Ground", root.Transform, Vector3.Zero), b.ToMesh("Ground"), ModelParts.Painted("Ground"));
     }
 

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Lanesplitter.Desktop.Rendering;
+using Lanesplitter.Engine;
+using Lanesplitter.Engine.Rendering;
+using Lanesplitter.Engine.Scenes;
+
+namespace Lanesplitter.Desktop.Tests;
+
+public class FrameLightsTests
+{
+    readonly GameWorld _world = new();
+    readonly FrameLights _lights = new();
+
+    /// <summary>Lamps of range 3 every 10 m down the road from z = 10 (one more behind the camera), gathered for a camera at the origin looking along +Z.</summary>
+    void GatherLamps(int count)
+    {
+        for (int i = 0; i < count; i++) AddLamp(new Vector3(0, 2, 10 + 10 * i), 3f);
+        AddLamp(new Vector3(0, 2, -20), 3f);
+        var cam = new GameObject(_world, "Camera").AddComponent<Camera>();
+        var frustum = Frustum.FromViewProjection(cam.ViewProjection(16f / 9f));
+        _lights.Gather(_world.Render.Lights, Vector3.Zero, frustum);
+    }
+
+    void AddLamp(Vector3 at, float range)
+    {
+        var go = new GameObject(_world, "Lamp");
+        go.Transform.Position = at;
+        var light = go.AddComponent<Light>();
+        light.Range = range;
+    }
+
+    [Fact]
+    public void A_draw_gets_only_the_lamps_that_reach_its_bounds()
+    {
+        GatherLamps(5);
+        Assert.Equal(5, _lights.InView); // the lamp behind the camera is left out
+        // A box between the third and fourth lamps, 2 m from each and 12 m from the second.
+        _lights.Select(_lights.Touching(new Bounds(new Vector3(0, 0, 35), new Vector3(4, 4, 3))));
+        Assert.Equal(2, _lights.Count);
+        Assert.Equal(new Vector3(0, 2, 30), Xyz(_lights.PositionRange[0]));
+        Assert.Equal(new Vector3(0, 2, 40), Xyz(_lights.PositionRange[1]));
+        Assert.Equal(1f / 9f, _lights.PositionRange[0].W, 5);
+        // Far down the road nothing reaches.
+        _lights.Select(_lights.Touching(new Bounds(new Vector3(0, 0, 200), new Vector3(4, 4, 4))));
+        Assert.Equal(0, _lights.Count);
+    }
+
+    [Fact]
+    public void A_draw_reached_by_more_lamps_than_the_shader_holds_gets_the_nearest()
+    {
+        GatherLamps(12);
+        _lights.Select(_lights.Touching(new Bounds(new Vector3(0, 0, 60), new Vector3(10, 10, 100))));
+        Assert.Equal(FrameLights.MaxPerDraw, _lights.Count);
+        for (int i = 0; i < _lights.Count; i++)
+            Assert.Equal(10f + 10f * i, _lights.PositionRange[i].Z);
+    }
+
+    static Vector3 Xyz(Vector4 v) => new(v.X, v.Y, v.Z);
+}
