@@ -171,7 +171,8 @@ public sealed partial class GameManager : Behaviour
     {
         int n = World.Prefs.GetInt(key);
         if (n >= 1 && n <= count) return n;
-        if (count > 0) World.Log.Warn($"Saved {key} is {n}, which this scene has no content for; using 1");
+        if (!World.Prefs.HasKey(key)) World.Log.Info($"No {key} saved yet; using 1");
+        else if (count > 0) World.Log.Warn($"Saved {key} is {n}, which this scene has no content for; using 1");
         return 1;
     }
 
