@@ -137,9 +137,11 @@ static class Shaders
                 : mix(skyHorizon, skyBottom, pow(-d.y, 0.4));
             if (sunCos < 1.5)
             {
-                float c = dot(d, -sunDir);
+                float c = max(-dot(d, sunDir), 0.0);
                 float disc = smoothstep(sunCos - 0.0015, sunCos + 0.0005, c);
-                float halo = pow(max(c, 0.0), 24.0) * 0.35 + pow(max(c, 0.0), 4.0) * 0.12;
+                float c4 = c * c; c4 *= c4;
+                float c8 = c4 * c4;
+                float halo = c8 * c8 * c8 * 0.35 + c4 * 0.12; // c^24 and c^4 without pow
                 color = mix(color + sunColor * halo, sunColor, disc);
             }
             finalColor = vec4(color, 1.0);

@@ -10,13 +10,45 @@ namespace Lanesplitter.Desktop.UI;
 static class UiPainter
 {
     const int Triangles = 0x0004, Quads = 0x0007; // rlgl draw modes
+    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
     const float Feather = 1f;
+
+    static UiBlend _blend = UiBlend.Straight;
+
+    /// <summary>Starts the UI pass in plain alpha blending.</summary>
+    public static void BeginPass()
+    {
+        Flush();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        _blend = UiBlend.Straight;
+    }
+
+    public static void UseBlend(UiBlend blend)
+    {
+        if (blend == _blend) return;
+        Flush();
+        if (blend == UiBlend.IntoPicture)
+        {
+            // Colour blends as usual; coverage accumulates so the picture holds premultiplied colour.
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        }
+        else Rlgl.SetBlendMode(blend == UiBlend.Premultiplied ? BlendMode.AlphaPremultiply : BlendMode.Alpha);
+        _blend = blend;
+    }
+
+    /// <summary>Painting with colour: plain blending, unless the shape is going into a picture.</summary>
+    static void Paint()
+    {
+        if (_blend == UiBlend.Premultiplied) UseBlend(UiBlend.Straight);
+    }
 
     /// <summary>A filled polygon drawn as a fan from its first vertex, with a soft outer edge.</summary>
     public static void Fan(ReadOnlySpan<Vector2> poly, Raylib_cs.Color color)
     {
         int n = poly.Length;
         if (n < 3 || color.A == 0) return;
+        Paint();
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -46,6 +78,7 @@ static class UiPainter
         Span<Vector2> innerSoft = stackalloc Vector2[n];
         Expand(outer, Feather, outerSoft);
         Expand(inner, -Feather, innerSoft);
+        Paint();
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(Triangles);
         for (int i = 0; i < n; i++)
@@ -71,6 +104,7 @@ static class UiPainter
     {
         int n = poly.Length;
         if (n < 3 || color.A == 0) return;
+        Paint();
         Rlgl.SetTexture(texture);
         Rlgl.Begin(Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -82,8 +116,11 @@ static class UiPainter
         Rlgl.SetTexture(0);
     }
 
-    public static void BeginQuads(uint texture, Raylib_cs.Color color)
+    /// <summary>Starts textured quads; a premultiplied texture (a shape's picture) blends as such.</summary>
+    public static void BeginQuads(uint texture, Raylib_cs.Color color, bool premultiplied = false)
     {
+        if (premultiplied) UseBlend(UiBlend.Premultiplied);
+        else Paint();
         Rlgl.SetTexture(texture);
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -142,4 +179,14 @@ static class UiPainter
     static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
     public static void Flush() => Rlgl.DrawRenderBatchActive();
+}
+
+enum UiBlend
+{
+    /// <summary>Plain alpha blending onto the screen.</summary>
+    Straight,
+    /// <summary>Painting a shape into its picture.</summary>
+    IntoPicture,
+    /// <summary>Copying a picture of premultiplied colour onto the screen.</summary>
+    Premultiplied,
 }

@@ -9,13 +9,15 @@ namespace Lanesplitter.Desktop.UI;
 /// <summary>
 /// Draws every enabled canvas over the 3D frame, in sort order, each tree depth-first so children cover
 /// their parents, with canvas-group alpha: shapes and pictures (plain or filled), text, and the caret of
-/// the text field being edited. The layout is redone each frame for the current window size.
+/// the text field being edited. The layout is redone each frame for the current window size. Shapes that
+/// hold still are copied from pictures of themselves (<see cref="ShapeSprites"/>).
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
     const float Invisible = 1f / 512f;
 
     readonly UiTextures _textures = new();
+    readonly ShapeSprites _sprites = new();
     UiFonts? _fonts;
     TextPainter? _text;
     InputField? _editing;
@@ -28,7 +30,8 @@ public sealed class UiRenderer : IDisposable
         _text ??= new TextPainter(_fonts);
         _editing = ui.Selected as InputField is { IsFocused: true } field ? field : null;
 
-        UiPainter.Flush();
+        UiPainter.BeginPass();
+        _sprites.BeginFrame();
         Rlgl.DisableBackfaceCulling(); // mirrored elements (negative scale) must still show
         var canvases = ui.Canvases;
         for (int i = 0; i < canvases.Count; i++)
@@ -36,6 +39,7 @@ public sealed class UiRenderer : IDisposable
             var canvas = canvases[i];
             if (canvas.IsActiveAndEnabled && ui.WasLaidOut(canvas.RectTransform)) DrawNode(ui, canvas.RectTransform, 1f);
         }
+        UiPainter.UseBlend(UiBlend.Straight);
         UiPainter.Flush();
         Rlgl.EnableBackfaceCulling();
         _editing = null;
@@ -83,9 +87,44 @@ public sealed class UiRenderer : IDisposable
                 }
                 UiPainter.TexturedFan(_textures.Get(picture), screen[..n], uv, color);
             }
-            else UiPainter.Fan(screen[..ToScreen(local[..n], m, screen)], color);
+            else
+            {
+                var shape = screen[..ToScreen(local[..n], m, screen)];
+                // A plain rectangle costs no more to paint than to copy.
+                if (IsWholeOutline(image) && (shape.Length > 4 || HasBorder(image)))
+                {
+                    DrawShape(image, rect, m, alpha, shape, color);
+                    return;
+                }
+                UiPainter.Fan(shape, color);
+            }
         }
-        if (image.BorderWidth > 0f && image.BorderColor.A > 0f) DrawBorder(image, rect, m, alpha);
+        if (HasBorder(image)) DrawBorder(image, rect, m, alpha);
+    }
+
+    static bool HasBorder(Image image) => image.BorderWidth > 0f && image.BorderColor.A > 0f;
+
+    static bool IsWholeOutline(Image image) => image.Type != ImageType.Filled || image.FillAmount >= 1f;
+
+    /// <summary>A plain shape with its border, from its picture when it looks as it did.</summary>
+    void DrawShape(Image image, Rect rect, Matrix3x2 m, float alpha, ReadOnlySpan<Vector2> shape, Raylib_cs.Color color)
+    {
+        Vector2 min = shape[0], max = shape[0];
+        for (int i = 1; i < shape.Length; i++)
+        {
+            min = Vector2.Min(min, shape[i]);
+            max = Vector2.Max(max, shape[i]);
+        }
+        var (corner, width, height) = ShapeSprites.Frame(min, max);
+        var linear = m with { M31 = 0f, M32 = 0f };
+        bool border = HasBorder(image);
+        var look = new ShapeSprites.Look(image.Shape, new Vector4(rect.X, rect.Y, rect.Width, rect.Height), image.CornerRadius,
+            border ? image.BorderWidth : 0f, linear, new Vector2(m.M31, m.M32) - corner, ShapeSprites.Look.Pack(color),
+            border ? ShapeSprites.Look.Pack(TextPainter.ToRaylib(image.BorderColor, alpha)) : 0u);
+        if (_sprites.TryDraw(image, look, corner, width, height, out bool redraw)) return;
+        UiPainter.Fan(shape, color);
+        if (border) DrawBorder(image, rect, m, alpha);
+        if (redraw) _sprites.EndRedraw();
     }
 
     static void DrawBorder(Image image, Rect rect, Matrix3x2 m, float alpha)
@@ -137,6 +176,7 @@ public sealed class UiRenderer : IDisposable
     public void Dispose()
     {
         _textures.Dispose();
+        _sprites.Dispose();
         _fonts?.Dispose();
     }
 }

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Raylib_cs;
+using Image = Lanesplitter.Engine.UI.Image;
+
+namespace Lanesplitter.Desktop.UI;
+
+/// <summary>
+/// Keeps each still, unchanged shape (fill and border) as a picture of itself, so a frame copies one quad
+/// instead of rasterising hundreds of thin soft-edge triangles, which software GL pays dearly for. The
+/// picture is drawn by the same painter at the same sub-pixel spot, with premultiplied alpha, and copied
+/// back texel for pixel, so it looks as if drawn directly. A shape whose look changes frame after frame
+/// (a moving or fading one) is drawn directly instead of being redrawn into its picture each frame.
+/// </summary>
+sealed class ShapeSprites : IDisposable
+{
+    const int Margin = 2; // room for the soft edge around the outline
+    const int ForgetAfterFrames = 120;
+
+    /// <summary>Everything that decides a shape's pixels relative to its picture's corner.</summary>
+    public readonly record struct Look(
+        Engine.UI.ImageShape Shape, Vector4 Rect, float CornerRadius, float BorderWidth,
+        Matrix3x2 Linear, Vector2 Phase, uint Fill, uint Border)
+    {
+        public static uint Pack(Raylib_cs.Color c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
+    }
+
+    sealed class Entry
+    {
+        public RenderTexture2D Target;
+        public Look Look, Asked;
+        public int UsedFrame;
+    }
+
+    readonly Dictionary<Image, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    readonly List<Image> _stale = new();
+    int _frame;
+    Entry? _open;
+    Vector2 _openCorner;
+
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_frame % ForgetAfterFrames != 0) return;
+        foreach (var (image, entry) in _entries)
+            if (_frame - entry.UsedFrame > ForgetAfterFrames) _stale.Add(image);
+        foreach (var image in _stale)
+        {
+            Raylib.UnloadRenderTexture(_entries[image].Target);
+            _entries.Remove(image);
+        }
+        _stale.Clear();
+    }
+
+    /// <summary>The picture's top-left corner on screen and its size for a shape within these window-pixel bounds.</summary>
+    public static (Vector2 Corner, int Width, int Height) Frame(Vector2 min, Vector2 max)
+    {
+        var corner = new Vector2(MathF.Floor(min.X) - Margin, MathF.Floor(min.Y) - Margin);
+        return (corner, (int)MathF.Ceiling(max.X - corner.X) + Margin, (int)MathF.Ceiling(max.Y - corner.Y) + Margin);
+    }
+
+    /// <summary>
+    /// Copies the shape's picture to the screen when it is up to date and returns true. Otherwise returns
+    /// false, and when <paramref name="redraw"/> is set the caller paints the shape into the picture
+    /// between this call and <see cref="EndRedraw"/>; when it is not set the caller paints it directly.
+    /// </summary>
+    public bool TryDraw(Image image, in Look look, Vector2 corner, int width, int height, out bool redraw)
+    {
+        if (!_entries.TryGetValue(image, out var entry))
+        {
+            entry = new Entry();
+            _entries[image] = entry;
+        }
+        entry.UsedFrame = _frame;
+        redraw = false;
+        if (entry.Target.Id != 0 && entry.Look == look && entry.Target.Texture.Width == width && entry.Target.Texture.Height == height)
+        {
+            entry.Asked = look;
+            Copy(entry.Target, corner);
+            return true;
+        }
+        // A shape that looks different from last frame is still changing: painting it directly is cheaper
+        // than redrawing its picture every frame. Once it holds still for a frame, it gets its picture.
+        bool changing = entry.Asked != look;
+        entry.Asked = look;
+        if (changing) return false;
+        entry.Look = look;
+
+        if (entry.Target.Id == 0 || entry.Target.Texture.Width != width || entry.Target.Texture.Height != height)
+        {
+            if (entry.Target.Id != 0) Raylib.UnloadRenderTexture(entry.Target);
+            entry.Target = Raylib.LoadRenderTexture(width, height);
+        }
+        UiPainter.Flush();
+        Raylib.BeginTextureMode(entry.Target);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        UiPainter.UseBlend(UiBlend.IntoPicture);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(-corner.X, -corner.Y, 0f);
+        _open = entry;
+        _openCorner = corner;
+        redraw = true;
+        return false;
+    }
+
+    public void EndRedraw()
+    {
+        if (_open is not { } entry) return;
+        Rlgl.PopMatrix();
+        UiPainter.Flush();
+        Raylib.EndTextureMode();
+        Rlgl.DisableBackfaceCulling();
+        Copy(entry.Target, _openCorner);
+        _open = null;
+    }
+
+    static void Copy(RenderTexture2D target, Vector2 corner)
+    {
+        float w = target.Texture.Width, h = target.Texture.Height;
+        // Render targets are stored bottom-up, so the picture's top row is at v = 1.
+        UiPainter.BeginQuads(target.Texture.Id, new Raylib_cs.Color(255, 255, 255, 255), premultiplied: true);
+        UiPainter.Quad(corner, corner + new Vector2(0f, h), corner + new Vector2(w, h), corner + new Vector2(w, 0f), 0f, 1f, 1f, 0f);
+        UiPainter.EndQuads();
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values)
+            if (entry.Target.Id != 0) Raylib.UnloadRenderTexture(entry.Target);
+        _entries.Clear();
+    }
+}
