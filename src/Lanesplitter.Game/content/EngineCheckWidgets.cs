@@ -1,16 +1,12 @@
 using Lanesplitter.Engine.UI;
+using Lanesplitter.Game.Content.UI;
 
 namespace Lanesplitter.Game.Content;
 
 /// <summary>A canvas with one of every widget, for looking at the UI toolkit in the engine check scene.</summary>
 public static class EngineCheckWidgets
 {
-    static readonly Color Panel = new(0.08f, 0.1f, 0.14f, 0.82f);
-    static readonly Color Accent = Color.Hex("#FF8A1E");
-    static readonly Color Blue = Color.Hex("#2F7BEA");
-    static readonly Color Ink = Color.Hex("#F2F4F8");
-    static readonly Color Muted = Color.Hex("#9AA4B5");
-    static readonly Color Shadow = new(0f, 0f, 0f, 0.6f);
+    static readonly Color Panel = Theme.Panel, Accent = Theme.Accent, Blue = Theme.Blue, Ink = Theme.Ink, Muted = Theme.Muted, Shadow = Theme.Shadow;
 
     public static void Build(GameWorld world)
     {
@@ -109,34 +105,17 @@ public static class EngineCheckWidgets
 
     static Text Label(GameWorld world, Transform parent, string name, string value, float size, bool bold, Vector2 anchor, Vector2 position, Vector2 box, TextAnchor align)
     {
-        var rt = RectTransform.Create(world, name, parent).Anchor(anchor, position, box);
-        var text = rt.GameObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Bold = bold;
-        text.Alignment = align;
-        text.Color = Ink;
+        var text = UiKit.Label(world, parent, name, value, size, align, bold, Ink);
+        text.ShadowColor = Color.Clear;
+        text.RectTransform.Anchor(anchor, position, box);
         return text;
     }
 
-    static RectTransform Box(GameWorld world, Transform parent, string name, Color color, float radius)
-    {
-        var rt = RectTransform.Create(world, name, parent);
-        var image = rt.GameObject.AddComponent<Image>();
-        image.Color = color;
-        image.Shape = radius > 0f ? ImageShape.RoundedRectangle : ImageShape.Rectangle;
-        image.CornerRadius = radius;
-        return rt;
-    }
+    static RectTransform Box(GameWorld world, Transform parent, string name, Color color, float radius) =>
+        UiKit.Panel(world, parent, name, color, radius).RectTransform;
 
-    static RectTransform Disc(GameWorld world, Transform parent, string name, Color color, Vector2 topLeft, float size)
-    {
-        var rt = RectTransform.Create(world, name, parent).Anchor(Anchors.TopLeft, topLeft, new Vector2(size, size));
-        var image = rt.GameObject.AddComponent<Image>();
-        image.Color = color;
-        image.Shape = ImageShape.Circle;
-        return rt;
-    }
+    static RectTransform Disc(GameWorld world, Transform parent, string name, Color color, Vector2 topLeft, float size) =>
+        UiKit.Disc(world, parent, name, color).RectTransform.Anchor(Anchors.TopLeft, topLeft, new Vector2(size, size));
 
     static Button MakeButton(GameWorld world, Transform parent, string name, string label, Color color, Vector2 topLeft)
     {

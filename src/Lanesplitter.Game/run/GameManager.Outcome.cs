@@ -24,21 +24,16 @@ public sealed partial class GameManager
         SetActive(bikesObject, false);
         SetActive(levelCounterObject, false);
         SetActive(CanvasChild("FailDialogue"), true);
-        SetText(BoostCollectedTextFailDg, BoostPickUpCount * PointsPerPickup);
-        SetText(FuelCollectedtextFailDg, FuelPickCount * PointsPerPickup);
-        SetText(CoinCollectedTextFailDg, CoinsGained * PointsPerCoin);
-        SetText(DistanceCoveredTextFailDg, DistanceCovered);
-        SetText(TrafficKillCountTextFailDg, TrafficKillCount * PointsPerKill);
-        SetText(MaxSpeedTextFailDg, MaxSpeedRecorded);
+        NumberText.Show(BoostCollectedTextFailDg, BoostPickUpCount * PointsPerPickup);
+        NumberText.Show(FuelCollectedtextFailDg, FuelPickCount * PointsPerPickup);
+        NumberText.Show(CoinCollectedTextFailDg, CoinsGained * PointsPerCoin);
+        NumberText.Show(DistanceCoveredTextFailDg, DistanceCovered);
+        NumberText.Show(TrafficKillCountTextFailDg, TrafficKillCount * PointsPerKill);
+        NumberText.Show(MaxSpeedTextFailDg, MaxSpeedRecorded);
         int earned = (BoostPickUpCount + FuelPickCount) * PointsPerPickup + CoinsGained * PointsPerCoin + TrafficKillCount * PointsPerKill;
         int before = World.Prefs.GetInt(SavedKeys.GameCurrency);
         World.Prefs.SetInt(SavedKeys.GameCurrency, before + earned);
         World.Log.Info($"Game currency {before} -> {before + earned}");
         World.Ads.ShowInterstitialAd(4);
-    }
-
-    static void SetText(Lanesplitter.Engine.UI.Text? text, int value)
-    {
-        if (text is not null) text.Value = value.ToString();
     }
 }

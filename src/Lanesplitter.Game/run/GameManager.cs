@@ -55,7 +55,7 @@ public sealed partial class GameManager : Behaviour
         gunNumber = Chosen(SavedKeys.GunNumber, Entry(BikesGuns, BikeNumber - 1)?.Transform.ChildCount ?? 0);
         environmentSelected = Chosen(SavedKeys.EnvironmentNumber, Environments.Length);
         gamePoints = prefs.GetInt(SavedKeys.GameCurrency);
-        if (GameCurrencyText is not null) GameCurrencyText.Value = gamePoints.ToString();
+        NumberText.Show(GameCurrencyText, gamePoints);
         World.Log.Info($"Game currency shown: {gamePoints}");
         prefs.SetInt(SavedKeys.Chances, 0);
 

@@ -39,21 +39,16 @@ public sealed class ModeManagerScript : Behaviour
         var gm = GameManager.instance;
         if (gm is null || enabledBike is null || _bikeControl is null) return;
         int v = (int)_bikeControl.speed;
-        if (modeSelectedByUser == 2) SetText(gm.SpeedoMeterTextForTimeTrail, v);
+        if (modeSelectedByUser == 2) NumberText.Show(gm.SpeedoMeterTextForTimeTrail, v);
         gm.MaxSpeed = v;
         if (gm.MaxSpeed >= gm.MaxSpeedRecorded) gm.MaxSpeedRecorded = gm.MaxSpeed;
         gm.CurrentPos = enabledBike.Transform.Position;
         gm.DistanceCovered = (int)Vector3.Distance(gm.StartPos, gm.CurrentPos);
-        SetText(gm.DistanceCoveredText, gm.DistanceCovered);
+        NumberText.Show(gm.DistanceCoveredText, gm.DistanceCovered);
         if (modeSelectedByUser is 0 or 1 or 3)
         {
-            SetText(gm.SpeedoMeterText, v);
-            SetText(gm.SpeedoMeterText02, v);
+            NumberText.Show(gm.SpeedoMeterText, v);
+            NumberText.Show(gm.SpeedoMeterText02, v);
         }
-    }
-
-    static void SetText(Lanesplitter.Engine.UI.Text? text, int value)
-    {
-        if (text is not null) text.Value = NumberText.Of(value);
     }
 }

@@ -1,3 +1,5 @@
+using Lanesplitter.Engine.UI;
+
 namespace Lanesplitter.Game.Run;
 
 /// <summary>
@@ -17,4 +19,10 @@ public static class NumberText
     }
 
     public static string Of(int value) => value is >= 0 and < Cached ? Texts[value] : value.ToString();
+
+    /// <summary>Shows the number in the text, when there is one.</summary>
+    public static void Show(Text? text, int value)
+    {
+        if (text is not null) text.Value = Of(value);
+    }
 }
