@@ -1,3 +1,4 @@
+using Lanesplitter.Game.Saved;
 using Lanesplitter.Engine.Animation;
 using Lanesplitter.Engine.Audio;
 using Lanesplitter.Engine.Physics;
@@ -13,7 +14,7 @@ public static class BikeRig
 {
     public const float BikeMass = 270f;
     public const float RiderRestTime = 3f;
-    public const string PlayerTag = "Player";
+    public const string PlayerTag = Tags.Player;
 
     /// <summary>Builds the bike at showroom position <paramref name="index"/> (0..10), standing at the origin.</summary>
     public static GameObject Build(GameWorld world, int index)
@@ -39,7 +40,7 @@ public static class BikeRig
         var setting = BikeTuning.For(index);
         setting.MainBody = mainBody;
         setting.bikeSteer = bar;
-        setting.hitGround = [RoadSurface(bike, "Road"), RoadSurface(bike, HitGround.DefaultTag)];
+        setting.hitGround = [RoadSurface(bike, Tags.Road), RoadSurface(bike, HitGround.DefaultTag)];
         if (root.Find("CameraViews") is { } views)
             foreach (var view in views.Children) setting.cameraSwitchView.Add(view);
         control.bikeSetting = setting;

@@ -1,3 +1,4 @@
+using Lanesplitter.Game.Saved;
 using Lanesplitter.Engine.Physics;
 using Lanesplitter.Game.Rider;
 
@@ -20,7 +21,7 @@ public static class RideCheckScene
         var sun = new GameObject(world, "Directional Light").AddComponent<Light>();
         look.ApplyTo(sun);
         EnvironmentLooks.BuildRoad(world, look.Number, RoadLength);
-        var ground = new GameObject(world, "RoadCollider") { Tag = "Road" };
+        var ground = new GameObject(world, "RoadCollider") { Tag = Tags.Road };
         ground.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, RoadLength);
         ground.Transform.Position = new Vector3(0f, -0.5f, RoadLength / 2f);
 

@@ -1,3 +1,5 @@
+using Lanesplitter.Game.World;
+using Lanesplitter.Game.Saved;
 namespace Lanesplitter.Game.Content;
 
 /// <summary>What one stretch of road is being built from: its place, its random source and its merged meshes.</summary>
@@ -43,8 +45,8 @@ public sealed class RoadChunk(int environment, float startZ, float length, GameR
 public static class RoadBuilder
 {
     public const float ChunkLength = 100f;
-    public const float LaneWidth = 3.5f;
-    public const int Lanes = 4;
+    public const float LaneWidth = RoadGuide.LaneWidth;
+    public const int Lanes = RoadGuide.Lanes;
     public const float HalfWidth = LaneWidth * Lanes / 2f;
     /// <summary>Half width of the whole paved surface, shoulders included.</summary>
     public const float PavedHalfWidth = HalfWidth + 2f;
@@ -86,7 +88,7 @@ public static class RoadBuilder
         var go = ModelParts.Node(world, "Chunk" + index, root.Transform, new Vector3(0, 0, chunk.StartZ));
         var offset = Matrix4x4.CreateTranslation(0, 0, chunk.StartZ);
         var road = ModelParts.Node(world, "Road", go.Transform, Vector3.Zero);
-        road.Tag = "Road";
+        road.Tag = Tags.Road;
         var surface = ModelParts.Show(road, Shapes.Rebase(chunk.Surface.ToMesh(), offset, "Road"), ModelParts.Painted("Road"));
         FadeOut(surface, new Mesh { Name = "Road" }, fogEnd);
         if (chunk.Scenery.VertexCount + chunk.Detail.VertexCount > 0)
