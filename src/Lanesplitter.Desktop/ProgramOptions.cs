@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using System.CommandLine.Parsing;
 using Lanesplitter.Engine.Hosting;
+using Lanesplitter.Game.Rider;
 
 namespace Lanesplitter.Desktop;
 
@@ -20,6 +21,10 @@ public sealed record LaunchSettings
     public bool Verbose { get; init; }
     public bool NoVsync { get; init; }
     public bool Autopilot { get; init; }
+    public IReadOnlyList<ScriptedPress> InputScript { get; init; } = [];
+    public string? InputScriptFile { get; init; }
+    public string? RecordInput { get; init; }
+    public string? Telemetry { get; init; }
 }
 
 /// <summary>The program's options. Their spellings are relied on by checks and scripts: keep them.</summary>
@@ -46,6 +51,14 @@ public sealed class ProgramOptions
     readonly Option<bool> _verbose = new("--verbose") { Description = "Write diagnostic lines to the console too." };
     readonly Option<bool> _noVsync = new("--no-vsync") { Description = "Do not wait for the display's refresh (to measure frame rates)." };
     readonly Option<bool> _autopilot = new("--autopilot") { Description = "A bot rides the bike through the player's own controls." };
+    readonly Option<ScriptFile?> _inputScript = new("--input-script")
+    {
+        HelpName = "FILE",
+        Description = "Press the ride's controls on a timeline: lines of TIME CONTROL down|up, the time in game seconds.",
+        CustomParser = ParseScript,
+    };
+    readonly Option<string?> _recordInput = new("--record-input") { HelpName = "FILE", Description = "Write the player's presses to FILE as an input script." };
+    readonly Option<string?> _telemetry = new("--telemetry") { HelpName = "FILE", Description = "Write the ride's figures to FILE, one CSV line per physics step." };
 
     public ProgramOptions()
     {
@@ -56,7 +69,13 @@ public sealed class ProgramOptions
         Root = new RootCommand("Lanesplitter: ride a motorbike down an endless road through traffic.")
         {
             _dataDir, _scene, _frames, _seconds, _screenshot, _headless, _seed, _report, _hold, _verbose, _noVsync, _autopilot,
+            _inputScript, _recordInput, _telemetry,
         };
+        foreach (var file in (Option<string?>[])[_recordInput, _telemetry])
+            file.Validators.Add(r =>
+            {
+                if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())) r.AddError($"{r.Option.Name} needs a file name.");
+            });
         Root.Validators.Add(r =>
         {
             if (r.GetValue(_screenshot) is null) return;
@@ -89,6 +108,24 @@ public sealed class ProgramOptions
         return controls;
     }
 
+    /// <summary>An input script as read from its file.</summary>
+    sealed record ScriptFile(string Path, IReadOnlyList<ScriptedPress> Presses);
+
+    static ScriptFile? ParseScript(ArgumentResult result)
+    {
+        string path = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            result.AddError($"--input-script cannot read \"{path}\": {e.Message}");
+            return null;
+        }
+        if (InputScript.TryParse(text, RideControls.Names, out var presses, out string error)) return new ScriptFile(path, presses);
+        result.AddError($"--input-script {path}: {error}.");
+        return null;
+    }
+
     /// <summary>The command with every option; the program sets its action.</summary>
     public RootCommand Root { get; }
 
@@ -109,5 +146,9 @@ public sealed class ProgramOptions
         Verbose = r.GetValue(_verbose),
         NoVsync = r.GetValue(_noVsync),
         Autopilot = r.GetValue(_autopilot),
+        InputScript = r.GetValue(_inputScript)?.Presses ?? [],
+        InputScriptFile = r.GetValue(_inputScript)?.Path,
+        RecordInput = r.GetValue(_recordInput),
+        Telemetry = r.GetValue(_telemetry),
     };
 }

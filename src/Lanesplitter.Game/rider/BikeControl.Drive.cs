@@ -20,6 +20,7 @@ public sealed partial class BikeControl
         float dt = Time.DeltaTime;
         var rb = Body;
         if (rb is not null) speed = rb.Velocity.Length() * RideRules.SpeedFactor;
+        UpdateRoadPlace();
 
         ApplyCrashBody();
         ReadInputs();
@@ -37,8 +38,17 @@ public sealed partial class BikeControl
         UpdateWheelVisuals(dt);
         UpdateGrounding();
         if (driven is not null) Drive(driven, newTorque);
-        foreach (var w in wheels) w.collider.SteerAngle = RideRules.SteerAngle(steer, w.maxSteer, speed, bikeSetting.maxSteerAngle);
+        foreach (var w in wheels) w.collider.SteerAngle = WheelSteerAngle(w);
         UpdateEngineSound();
+    }
+
+    /// <summary>The steering law's angle, as the rider turns the wheel with it on a road the guide knows.</summary>
+    float WheelSteerAngle(WheelComponent w)
+    {
+        float law = RideRules.SteerAngle(steer, w.maxSteer, speed, bikeSetting.maxSteerAngle);
+        if (w.maxSteer == 0f || crash || !grounded || currentGear < 1 || Guide is null || Body is not { } rb) return law;
+        float forward = Vector3.Dot(rb.Velocity, SimulatedForward);
+        return RiderSteering.WheelAngle(law, _steering, roadHeading, rb.AngularVelocity.Y, forward, _wheelbase, w.maxSteer);
     }
 
     WheelComponent? DrivenWheel()
@@ -66,18 +76,23 @@ public sealed partial class BikeControl
         {
             accel = 0f; steer = 0f;
             shift = false; brake = false;
+            _steering = false;
             return;
         }
         if (controlMode is ControlMode.touch or ControlMode.acceleroMeter)
         {
             accel = accelFwd != 0f ? accelFwd : accelBack;
             steer = Mathx.MoveTowards(steer, steerAmount, 0.07f);
+            _steering = steer != 0f;
             return;
         }
         accel = 0f; shift = false; brake = false;
+        _steering = false;
         if (crash) { steer = 0f; return; }
         var input = World.Input;
-        steer = Mathx.MoveTowards(steer, input.GetAxis("Horizontal"), 0.1f);
+        float horizontal = input.GetAxis("Horizontal");
+        steer = Mathx.MoveTowards(steer, horizontal, 0.1f);
+        _steering = steer != 0f;
         accel = input.GetAxis("Vertical");
         brake = input.GetButton("Jump");
         shift = input.AnyShift;
