@@ -10,7 +10,7 @@ public static class BikeTuning
 {
     public const int BikeCount = 11;
     /// <summary>Tyre grip: a sticky arcade tyre that puts the launch down and holds the line in fast bends.</summary>
-    public const float Grip = 2.4f;
+    public const float Grip = 2.2f;
 
     /// <summary>The setting of the bike at showroom position <paramref name="index"/> (0..10).</summary>
     public static BikeSetting For(int index)
