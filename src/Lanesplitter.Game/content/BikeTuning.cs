@@ -22,7 +22,7 @@ public static class BikeTuning
         {
             bikePower = Mathx.Lerp(120f, 200f, step),
             shiftPower = Mathx.Lerp(150f, 250f, step),
-            LimitForwardSpeed = topSpeed,
+            LimitForwardSpeed = 220f,
             stiffness = Grip,
             // The mass centre at the wheels' contact height. The rig's body origin is already on the road, so the
             // setting's usual 0.6 m drop would put it under the road: there the bike rides on its body collider

@@ -10,6 +10,18 @@ public sealed partial class BikeControl
     public const float BoostMinSpeed = 50f;
     public const float FlameRate = 50f;
     public const float AirborneDownForce = 10000f;
+    /// <summary>
+    /// The nitro's push, metres per second squared, for each share of engine power the boost adds: it carries
+    /// the bike past the top speed its engine reaches alone, up to the speed limit.
+    /// </summary>
+    public const float NitroPush = 20f;
+    /// <summary>How quickly <see cref="boostLevel"/> follows the boost, per second.</summary>
+    const float BoostLevelRate = 4f;
+
+    /// <summary>The boost is pushing the bike this step.</summary>
+    public bool Boosting => shifting && powerShift > 0f;
+    /// <summary>0 to 1: how much the boost is on, easing in and out; for what the rider sees and hears of it.</summary>
+    public float boostLevel;
     static readonly Vector3 AirborneCentre = new(0f, 0.2f, 0f);
 
     /// <summary>True while the bike brakes this step: handbrake, or brake held in a forward gear.</summary>
@@ -182,6 +194,7 @@ public sealed partial class BikeControl
             curTorque = s.bikePower;
             SetFlames(0f, dt);
         }
+        boostLevel = Mathx.MoveTowards(boostLevel, Boosting ? 1f : 0f, BoostLevelRate * dt);
     }
 
     void UpdateGrounding()
@@ -223,6 +236,8 @@ public sealed partial class BikeControl
             col.BrakeTorque = RideRules.LimitHoldTorque;
             return;
         }
+        if (Boosting && grounded && currentGear >= 1 && Body is { } rb)
+            rb.AddForce(SimulatedForward * (NitroPush * (bikeSetting.shiftPower / bikeSetting.bikePower - 1f)), ForceMode.Acceleration);
         if (MathF.Abs(col.Rpm) > MathF.Abs(wantedRPM) || accel == 0f || NeutralGear)
         {
             col.MotorTorque = 0f;
