@@ -4,12 +4,16 @@ namespace Lanesplitter.Game.Content;
 
 /// <summary>
 /// The eleven bikes' tuning, in showroom order: each step up the showroom brings more engine power,
-/// a stronger boost and a higher top speed, up to the fastest bike at the 220 limit.
+/// a stronger boost and a higher top speed, geared from 170 up to the fastest bike at the 220 limit; the
+/// boost pulls each of them past its top speed up to that limit.
 /// </summary>
 public static class BikeTuning
 {
     public const int BikeCount = 11;
-    /// <summary>Tyre grip: a sticky arcade tyre that puts the launch down and holds the line in fast bends.</summary>
+    /// <summary>
+    /// Tyre grip: a locked wheel slides at half of it, so full braking slows the bike at about 1.1 to 1.5 g, and
+    /// the tyres hold the sharpest turn the rider asks for.
+    /// </summary>
     public const float Grip = 2.2f;
 
     /// <summary>The setting of the bike at showroom position <paramref name="index"/> (0..10).</summary>

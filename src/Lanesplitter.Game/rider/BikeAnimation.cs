@@ -120,7 +120,8 @@ public sealed class BikeAnimation : Behaviour
     void Crash(BikeControl bike)
     {
         var rider = player!;
-        if (RiderSeated)
+        bool thrown = RiderSeated;
+        if (thrown)
         {
             var prefs = World.Prefs;
             chances = prefs.GetInt(SavedKeys.Chances);
@@ -135,8 +136,12 @@ public sealed class BikeAnimation : Behaviour
             }
         }
         DisableRagdoll(true);
-        var thrown = bikeRigidbody?.Velocity ?? Vector3.Zero;
-        foreach (var body in _bones) body.Velocity = thrown;
+        // Thrown off at the bike's speed; a rider already down keeps tumbling as he was.
+        if (thrown)
+        {
+            var launch = bikeRigidbody?.Velocity ?? Vector3.Zero;
+            foreach (var body in _bones) body.Velocity = launch;
+        }
         if (animator is not null) animator.Enabled = false;
         bike.crash = true;
         timer = RestTime;
