@@ -72,7 +72,7 @@ public sealed partial class BikeControl
     void ApplyCrashBody()
     {
         if (Body is not { } rb) return;
-        SetBody(rb, crash ? RigidbodyConstraints.None : RigidbodyConstraints.FreezeRotationZ, crash ? Vector3.Zero : bikeSetting.shiftCentre);
+        SetBody(rb, crash ? RigidbodyConstraints.None : RigidbodyConstraints.FreezeRotationZ, crash ? crashCentre : bikeSetting.shiftCentre);
     }
 
     /// <summary>Changes the body's constraints and centre of mass only when they differ: each change re-seats the body.</summary>
@@ -197,13 +197,24 @@ public sealed partial class BikeControl
         boostLevel = Mathx.MoveTowards(boostLevel, Boosting ? 1f : 0f, BoostLevelRate * dt);
     }
 
+    /// <summary>How hard the riderless bike scrapes along the road as it slides, in g.</summary>
+    public const float CrashSlideGrip = 0.6f;
+    const float CrashAngularDrag = 0.5f;
+
     void UpdateGrounding()
     {
         bool anyGround = false;
         foreach (var w in wheels) anyGround |= w.collider.IsGrounded;
         grounded = anyGround || wheels.Length == 0;
         if (Body is not { } rb) return;
-        if (!grounded)
+        if (crash)
+        {
+            // Lying on the road, not flying: it tumbles and scrapes to a stop.
+            rb.AngularDrag = CrashAngularDrag;
+            rb.Drag = 0.03f;
+            Scrape(rb);
+        }
+        else if (!grounded)
         {
             SetBody(rb, rb.Constraints, AirborneCentre);
             rb.AngularDrag = 1f;
@@ -214,6 +225,16 @@ public sealed partial class BikeControl
             rb.AngularDrag = crash ? 0f : 15f;
             rb.Drag = 0.03f;
         }
+    }
+
+    void Scrape(Rigidbody rb)
+    {
+        var v = rb.Velocity;
+        var flat = new Vector3(v.X, 0f, v.Z);
+        float sliding = flat.Length();
+        if (sliding < 1e-3f) return;
+        float slowing = MathF.Min(CrashSlideGrip * 9.81f, sliding / Time.DeltaTime);
+        rb.AddForce(flat * (-slowing / sliding), ForceMode.Acceleration);
     }
 
     /// <summary>

@@ -67,6 +67,8 @@ public sealed partial class BikeControl : Behaviour
     public float accelFwd, accelBack, steerAmount;
     /// <summary>Front (0) and back (1).</summary>
     public WheelComponent[] wheels = [];
+    /// <summary>The centre of mass of the riderless bike: the middle of its body, so it can topple.</summary>
+    public Vector3 crashCentre;
 
     Rigidbody? _body;
     /// <summary>A steering control is pressed this step.</summary>

@@ -1,0 +1,49 @@
+using System.Globalization;
+
+namespace Lanesplitter.Game.Rider;
+
+/// <summary>
+/// Writes the followed bike's figures, one CSV line per physics step, where the launch asks for them:
+/// the time, position, speed, gear, engine speed, steering, heading and offset against the road, crash
+/// flag and boost gauge. Each line shows the bike as the step begins. Without a telemetry file it does nothing.
+/// </summary>
+public sealed class RideTelemetry : Behaviour
+{
+    public const string Header = "time,x,y,z,speed,gear,rpm,steer,heading,offset,crash,boost";
+
+    public BikeCamera? bikeCamera;
+
+    readonly char[] _line = new char[256];
+    int _length;
+
+    protected override void Awake()
+    {
+        if (World.Launch.Telemetry is { } writer) writer.WriteLine(Header);
+        else Enabled = false;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (World.Launch.Telemetry is not { } writer || bikeCamera?.Bike is not { } bike) return;
+        var at = bike.SimulatedPosition;
+        _length = 0;
+        Add(Time.Time - Time.DeltaTime, "F2");
+        Add(at.X, "F3"); Add(at.Y, "F3"); Add(at.Z, "F3");
+        Add(bike.speed, "F2");
+        Add(bike.currentGear, "F0");
+        Add(bike.motorRPM, "F0");
+        Add(bike.steer, "F3");
+        Add(bike.roadHeading, "F2");
+        Add(bike.roadOffset, "F3");
+        Add(bike.crash ? 1f : 0f, "F0");
+        Add(bike.powerShift, "F1");
+        _line[_length - 1] = '\n';
+        writer.Write(_line, 0, _length);
+    }
+
+    void Add(float value, ReadOnlySpan<char> format)
+    {
+        if (value.TryFormat(_line.AsSpan(_length), out int written, format, CultureInfo.InvariantCulture)) _length += written;
+        _line[_length++] = ',';
+    }
+}
