@@ -74,6 +74,7 @@ public static class GamePlayScene
         bikeCamera.BikeUI.barShiftGUI = hud.BoostBar;
         bikeCamera.BikeUI.speedText = hud.SpeedoMeterText;
         bikeCamera.BikeUI.GearText = hud.GearText;
+        RideWarningsHud.Build(world, hud.Canvas, bikeCamera);
         var controls = hud.Canvas.GameObject.AddComponent<RideControls>();
         controls.bikeCamera = bikeCamera;
         Bind(controls, hud);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lanesplitter.Game.World;
 
 namespace Lanesplitter.Game.Rider;
 
@@ -33,8 +34,15 @@ public sealed class RideTelemetry : Behaviour
         Add(bike.currentGear, "F0");
         Add(bike.motorRPM, "F0");
         Add(bike.steer, "F3");
-        Add(bike.roadHeading, "F2");
-        Add(bike.roadOffset, "F3");
+        float heading = 0f, offset = 0f;
+        if (bike.Guide is { } guide)
+        {
+            var road = guide.Nearest(at);
+            heading = RoadGuide.HeadingDegrees(road, bike.SimulatedForward);
+            offset = road.Offset;
+        }
+        Add(heading, "F2");
+        Add(offset, "F3");
         Add(bike.crash ? 1f : 0f, "F0");
         Add(bike.powerShift, "F1");
         _line[_length - 1] = '\n';
