@@ -80,7 +80,8 @@ public static class GamePlayScene
         var managers = new GameObject(world, "GameManager");
         var gm = managers.AddComponent<GameManager>();
         gm.tm = managers.AddComponent<TimeHandler>();
-        managers.AddComponent<ModeManagerScript>().BikesToRide = bikes;
+        var mode = managers.AddComponent<ModeManagerScript>();
+        mode.BikesToRide = bikes;
         managers.AddComponent<RideFigures>();
         gm.Environments = environments;
         gm.EnvironmentsOneWayAndTwoWayPaths = paths;
@@ -93,7 +94,7 @@ public static class GamePlayScene
         gm.SkyboxesMaterial = EnvironmentLooks.SkyboxesMaterial();
         gm.Rain = rain;
         gm.bikeCamera = bikeCamera;
-        gm.WireHud(hud);
+        RunContent.Build(world, hud, controls, cameraGo, bikes, gm, mode);
     }
 
     static void AddRoadSets(GameWorld world, Transform? parent, string name, int first, GameObject[] paths, GameObject[] cars)
