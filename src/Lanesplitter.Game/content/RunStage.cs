@@ -122,7 +122,10 @@ public static class RunStageBuilder
     public static GameObject AddTrophy(GameWorld world, GameObject bike)
     {
         var trophy = new GameObject(world, "Trophy", bike.Transform);
-        trophy.Transform.LocalPosition = new Vector3(0f, 2.1f, 0f);
+        // Over the rider's head, above the middle of the bike.
+        var body = bike.Transform.Find("MainBody") ?? bike.Transform;
+        trophy.Transform.Position = body.Position + new Vector3(0f, 1.95f, 0f);
+        trophy.Transform.LocalScale = new Vector3(0.8f);
         var b = new MeshBuilder();
         var gold = Color.Hex("#FFC83D");
         var dark = Color.Hex("#3A2A12");

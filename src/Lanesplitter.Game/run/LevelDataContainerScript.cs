@@ -28,7 +28,11 @@ public sealed class LevelDataContainerScript : Behaviour
     }
 
     /// <summary>The live context of this world, created on the spot when a scene is opened directly.</summary>
-    public static LevelDataContainerScript For(GameWorld world) =>
-        world.Singleton<LevelDataContainerScript>()
-        ?? world.Build(() => new GameObject(world, "LevelDataContainer").AddComponent<LevelDataContainerScript>());
+    public static LevelDataContainerScript For(GameWorld world, Action<LevelDataContainerScript>? created = null)
+    {
+        if (world.Singleton<LevelDataContainerScript>() is { } live) return live;
+        var context = world.Build(() => new GameObject(world, "LevelDataContainer").AddComponent<LevelDataContainerScript>());
+        created?.Invoke(context);
+        return context;
+    }
 }

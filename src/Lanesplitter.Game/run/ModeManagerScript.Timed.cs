@@ -35,6 +35,7 @@ public sealed partial class ModeManagerScript
                 clock.Minutes = timeMinutesRquiredToMaintainSpeedLevelNumber;
                 clock.Seconds = 0;
                 clock.completesRun = true;
+                clock.ShowTime();
             }
         }
         else if (modeSelectedByUser == 2)
@@ -46,6 +47,7 @@ public sealed partial class ModeManagerScript
             {
                 clock.Minutes = TimeCountInTheLevel;
                 clock.Seconds = 0;
+                clock.ShowTime();
             }
         }
     }

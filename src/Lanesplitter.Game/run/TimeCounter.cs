@@ -33,11 +33,13 @@ public sealed class TimeCounter : Behaviour
     {
         if (!isTimeRuns) return;
         Time.TimeScale = 1f;
-        if (TimerText is not null) TimerText.Value = ClockTexts.MinutesAndSeconds(Minutes, Seconds);
+        ShowTime();
         if (Time.Time >= _nextTick - 1e-6)
         {
-            _nextTick = double.PositiveInfinity;
+            // The next tick keeps to the beat of the first, whatever the frame the tick landed in.
+            double due = _nextTick;
             CountDown();
+            if (!double.IsPositiveInfinity(_nextTick)) _nextTick = due + TickSeconds;
         }
     }
 
@@ -48,14 +50,21 @@ public sealed class TimeCounter : Behaviour
         if (Minutes >= 0) Seconds -= 1;
         if (Minutes <= 0 && Seconds <= 0)
         {
-            if (TimerText is not null) TimerText.Value = ClockTexts.MinutesAndSeconds(Minutes, Seconds);
+            ShowTime();
             var gm = GameManager.In(World);
             World.Log.Info(completesRun ? "Time held to the end: the run is complete" : "Time is up: the run is lost");
+            _nextTick = double.PositiveInfinity;
             if (completesRun) gm?.OnComplete();
             else gm?.OnFail();
             return;
         }
         _nextTick = Time.Time + TickSeconds;
+    }
+
+    /// <summary>Shows the time left: minutes, a colon and two-digit seconds.</summary>
+    public void ShowTime()
+    {
+        if (TimerText is not null) TimerText.Value = ClockTexts.MinutesAndSeconds(Minutes, Seconds);
     }
 
     public void MinusMinute() => Minutes -= 1;

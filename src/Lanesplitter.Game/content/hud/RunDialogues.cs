@@ -63,7 +63,7 @@ public static class RunDialoguesBuilder
         d.Resume = UiKit.Button(world, panel.Transform, "Resume", "▶  RESUME", Theme.Primary, Theme.Heading);
         d.PauseRestart = UiKit.Button(world, panel.Transform, "Restart", "↺  RESTART", Theme.Secondary, Theme.Body);
         d.PauseSettings = UiKit.Button(world, panel.Transform, "Settings", "⚙  SETTINGS", Theme.Quiet, Theme.Body);
-        d.PauseHome = UiKit.Button(world, panel.Transform, "Home", "⌂  MAIN MENU", Theme.Quiet, Theme.Body);
+        d.PauseHome = UiKit.Button(world, panel.Transform, "Home", "☰  MAIN MENU", Theme.Quiet, Theme.Body);
         UiKit.Column(Anchors.Center, new Vector2(0, -36), new Vector2(340, 64), 16,
             d.Resume.RectTransform, d.PauseRestart.RectTransform, d.PauseSettings.RectTransform, d.PauseHome.RectTransform);
         UiKit.Label(world, panel.Transform, "Hint", "Esc to resume", Theme.Small - 2, color: Theme.Muted)
@@ -88,10 +88,10 @@ public static class RunDialoguesBuilder
             star.GameObject.SetActive(false);
             d.stars[i] = star.GameObject;
         }
-        d.CompleteStats = Stats(world, panel.Transform, -206);
+        d.CompleteStats = Stats(world, panel.Transform, -228);
         d.totalEarnedText = Earned(world, panel.Transform, "totalEarnedText", 132);
 
-        d.CompleteHome = UiKit.Button(world, panel.Transform, "Home", "⌂  MENU", Theme.Quiet, Theme.Body);
+        d.CompleteHome = UiKit.Button(world, panel.Transform, "Home", "☰  MENU", Theme.Quiet, Theme.Body);
         d.CompleteRestart = UiKit.Button(world, panel.Transform, "Restart", "↺  RETRY", Theme.Secondary, Theme.Body);
         d.CompleteContinue = UiKit.Button(world, panel.Transform, "Continue", "NEXT  ▶", Theme.Primary, Theme.Body);
         UiKit.Row(Anchors.Bottom, new Vector2(0, 56), new Vector2(210, 64), 20,
@@ -109,7 +109,7 @@ public static class RunDialoguesBuilder
             .RectTransform.Anchor(Anchors.Top, new Vector2(0, -100), new Vector2(600, 30));
         d.FailStats = Stats(world, panel.Transform, -146);
         d.FailEarnedText = Earned(world, panel.Transform, "FailEarnedText", 132);
-        d.FailHome = UiKit.Button(world, panel.Transform, "Home", "⌂  MENU", Theme.Quiet, Theme.Body);
+        d.FailHome = UiKit.Button(world, panel.Transform, "Home", "☰  MENU", Theme.Quiet, Theme.Body);
         d.FailRestart = UiKit.Button(world, panel.Transform, "Restart", "↺  TRY AGAIN", Theme.Primary, Theme.Body);
         UiKit.Row(Anchors.Bottom, new Vector2(0, 56), new Vector2(250, 64), 24, d.FailHome.RectTransform, d.FailRestart.RectTransform);
         d.FailMoreGames = UiKit.Button(world, panel.Transform, "MoreGames", "MORE GAMES", Theme.Quiet, Theme.Small - 2);

@@ -35,7 +35,7 @@ public static class TimedModeHudBuilder
     {
         var clock = UiKit.Panel(world, root, "TimeTrailImage", Theme.Panel);
         clock.RectTransform.Anchor(Anchors.Top, new Vector2(0, -104), new Vector2(230, 64));
-        UiKit.Label(world, clock.Transform, "Icon", "⏱", Theme.Heading, color: Theme.Accent).RectTransform.Anchor(Anchors.Left, new Vector2(12, 0), new Vector2(44, 44));
+        UiKit.Label(world, clock.Transform, "Icon", "◷", Theme.Heading, color: Theme.Accent).RectTransform.Anchor(Anchors.Left, new Vector2(12, 0), new Vector2(44, 44));
         var time = UiKit.Label(world, clock.Transform, "TimerText", "0:00", Theme.Title - 8, TextAnchor.MiddleCenter, bold: true);
         time.RectTransform.Stretch(56, 0, 12, 0);
         hud.TimeToKill = clock.GameObject.AddComponent<TimeCounter>();
@@ -96,13 +96,14 @@ public static class TimedModeHudBuilder
         var track = UiKit.Panel(world, sliderGo.Transform, "Track", Theme.Track, 7f);
         track.RectTransform.Stretch(150, 13, 16, 13);
         var fill = UiKit.Panel(world, track.Transform, "Fill", Theme.Danger, 7f);
+        fill.RectTransform.Fill();
         var slider = sliderGo.GameObject.AddComponent<Slider>();
         slider.Interactable = false;
         slider.FillRect = fill.RectTransform;
         slider.MinValue = 0f;
         slider.MaxValue = 1f;
         slider.Value = 1f;
-        UiKit.Label(world, sliderGo.Transform, "Caption", "SPEED UP!", Theme.Small, TextAnchor.MiddleLeft, bold: true, color: Theme.Danger)
+        UiKit.Label(world, sliderGo.Transform, "Caption", "GRACE TIME", Theme.Small - 2, TextAnchor.MiddleLeft, bold: true, color: Theme.Muted)
             .RectTransform.Stretch(16, 0, 300, 0);
         hud.Grace = sliderGo.GameObject.AddComponent<TimeHandler>();
         hud.Grace.SelectType = TypeOfTimeBar.SliderBar;
