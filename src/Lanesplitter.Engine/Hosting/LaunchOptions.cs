@@ -4,14 +4,15 @@ namespace Lanesplitter.Engine.Hosting;
 public readonly record struct ScriptedPress(float Time, string Control, bool Down);
 
 /// <summary>
-/// What the command line asked of the game itself: controls held for the whole run, a timeline of presses,
+/// What the command line asked of the game itself: controls held for the whole run (the ride's buttons,
+/// and "start", which presses each start button of a run's intro as soon as it shows), a timeline of presses,
 /// where to record the player's presses and the ride's telemetry, and the autopilot.
 /// </summary>
 public sealed class LaunchOptions
 {
     /// <summary>The on-screen controls a run can hold, by their command-line names.</summary>
     public static readonly IReadOnlyList<string> HoldableControls =
-        ["throttle", "brake", "left", "right", "boost", "fire", "handbrake"];
+        ["throttle", "brake", "left", "right", "boost", "fire", "handbrake", "start"];
 
     public IReadOnlySet<string> Hold { get; init; } = new HashSet<string>();
     public bool Autopilot { get; init; }

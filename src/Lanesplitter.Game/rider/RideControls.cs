@@ -64,6 +64,19 @@ public sealed class RideControls : Behaviour
         _script = World.Launch.InputScript;
     }
 
+    /// <summary>Switched off, the controls let go of everything they were pressing.</summary>
+    protected override void OnDisable()
+    {
+        foreach (var c in All)
+        {
+            int i = (int)c;
+            ShowPressed(i, false);
+            if (!_pressed[i]) continue;
+            _pressed[i] = false;
+            Apply(c, false);
+        }
+    }
+
     /// <summary>Before the first physics step, so a press at time 0 acts on it.</summary>
     protected override void Start() => Poll();
 

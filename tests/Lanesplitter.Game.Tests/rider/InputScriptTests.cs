@@ -1,6 +1,7 @@
 using Lanesplitter.Engine.Input;
 using Lanesplitter.Game.Content;
 using Lanesplitter.Game.Rider;
+using Lanesplitter.Game.Run;
 
 namespace Lanesplitter.Game.Tests.Rider;
 
@@ -32,17 +33,19 @@ public class InputScriptTests
         Assert.Contains(what, error);
     }
 
+    static readonly HashSet<string> StartHeld = [HeldStartButton.Control];
+
     /// <summary>The ride scene on the keyboard, recording the presses and writing telemetry.</summary>
     static (string Recorded, string Telemetry) RideOnKeys()
     {
         var keys = new ScriptedInput();
         var recorded = new StringWriter();
         var telemetry = new StringWriter();
-        var host = new HeadlessHost(new WorldOptions { Input = keys, Launch = new LaunchOptions { RecordInput = recorded, Telemetry = telemetry } });
+        var host = new HeadlessHost(new WorldOptions { Input = keys, Launch = new LaunchOptions { Hold = StartHeld, RecordInput = recorded, Telemetry = telemetry } });
         SceneCatalog.RegisterAll(host.World);
         host.Start(GamePlayScene.Name);
         keys.Press(Key.Up);
-        host.RunFrames(300);
+        host.RunFrames(450);
         keys.Press(Key.Left);
         host.RunFrames(9);
         keys.Release(Key.Left);
@@ -64,10 +67,10 @@ public class InputScriptTests
 
         Assert.True(InputScript.TryParse(recorded, RideControls.Names, out var presses, out string error), error);
         var telemetry = new StringWriter();
-        var host = new HeadlessHost(new WorldOptions { Launch = new LaunchOptions { InputScript = presses, Telemetry = telemetry } });
+        var host = new HeadlessHost(new WorldOptions { Launch = new LaunchOptions { Hold = StartHeld, InputScript = presses, Telemetry = telemetry } });
         SceneCatalog.RegisterAll(host.World);
         host.Start(GamePlayScene.Name);
-        host.RunFrames(859);
+        host.RunFrames(1009);
 
         var want = original.Split('\n');
         var got = telemetry.ToString().Split('\n');

@@ -140,10 +140,15 @@ public class RideFeelTests
     [Fact]
     public void Reset_stands_a_bike_that_ran_off_its_line_back_on_the_nearest_lane()
     {
-        var ride = new ScriptedRide("0 throttle down\n5 throttle up\n5 left down");
-        ride.Ride(8f);
+        float at30 = ScriptedRide.TimeToSpeed(30f);
+        var ride = new ScriptedRide(ScriptedRide.Timed("0 throttle down\n{0} throttle up", at30));
+        ride.Ride(at30 + 3f);
         var bike = ride.Bike;
-        Assert.True(MathF.Abs(bike.roadHeading) > 20f && MathF.Abs(bike.roadOffset - 1.75f) > 2f, "turned off its line");
+        // Knocked askew across the lane line, tilted and facing the barrier.
+        bike.Body!.Rotation = Mathx.Euler(10f, 70f, 25f);
+        bike.Body.Position += new Vector3(2.6f, 0.3f, 0f);
+        ride.Host.RunFrames(1);
+        Assert.True(MathF.Abs(bike.roadHeading) > 60f, $"askew: {bike.roadHeading}°");
 
         ride.World.FindObjectOfType<BikeCamera>()!.RestBike();
         ride.Host.RunFrames(2);

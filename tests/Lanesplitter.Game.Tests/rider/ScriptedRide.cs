@@ -1,6 +1,7 @@
 using System.Globalization;
 using Lanesplitter.Game.Content;
 using Lanesplitter.Game.Rider;
+using Lanesplitter.Game.Run;
 
 namespace Lanesplitter.Game.Tests.Rider;
 
@@ -21,7 +22,11 @@ sealed class ScriptedRide
     public ScriptedRide(string script, Action<GameWorld>? setUp = null)
     {
         Assert.True(InputScript.TryParse(script, RideControls.Names, out var presses, out string error), error);
-        Host = new HeadlessHost(new WorldOptions { Launch = new LaunchOptions { InputScript = presses, Telemetry = _telemetry } });
+        // The intro's start buttons are pressed as they show, as the program's --hold start does.
+        Host = new HeadlessHost(new WorldOptions
+        {
+            Launch = new LaunchOptions { Hold = new HashSet<string> { HeldStartButton.Control }, InputScript = presses, Telemetry = _telemetry },
+        });
         SceneCatalog.RegisterAll(World);
         Host.Start(GamePlayScene.Name);
         Host.RunFrames(1);
