@@ -56,6 +56,23 @@ public class RideFeelTests
     }
 
     [Fact]
+    public void The_run_counts_the_distance_ridden_and_the_top_speed_the_telemetry_saw()
+    {
+        var ride = new ScriptedRide(ScriptedRide.Timed("0 throttle down\n{0} right down\n{1} right up", At100, At100 + 0.15f)).Ride(At100 + 8f);
+        var steps = ride.Steps();
+        ride.World.CollectReport();
+        var gm = Game.Run.GameManager.instance!;
+
+        float ridden = Vector3.Distance(steps[0].Position, steps[^1].Position);
+        Assert.True(ridden > 250f);
+        Assert.Equal(ridden, Convert.ToSingle(ride.World.ReportFields["distance"]), 1.5f);
+        Assert.InRange(gm.DistanceCovered, ridden - 2f, ridden + 1f);
+        float top = steps.Max(s => s.Speed);
+        Assert.InRange(gm.MaxSpeedRecorded, top - 1.5f, top + 0.5f);
+        Assert.InRange(Convert.ToInt32(ride.World.ReportFields["topSpeed"]), (int)top - 1, (int)top + 1);
+    }
+
+    [Fact]
     public void Full_braking_from_the_top_speed_stops_the_bike_in_3_to_6_s()
     {
         var steps = new ScriptedRide("0 throttle down\n35 throttle up\n35 brake down").Ride(45f).Steps();
