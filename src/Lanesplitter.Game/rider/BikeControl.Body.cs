@@ -17,7 +17,7 @@ public sealed partial class BikeControl
         }
 
         steer2 = Mathx.LerpAngle(steer2, -steer * s.maxSteerAngle, dt * 10f);
-        MotorRotation = Mathx.LerpAngle(MotorRotation, Lean(), dt * 5f);
+        MotorRotation = Mathx.LerpAngle(MotorRotation, Lean(), dt * LeanRate);
 
         if (s.bikeSteer is { } bar && wheels.Length > 0)
             bar.LocalRotation = SteerRotation * Mathx.Euler(0f, wheels[0].collider.SteerAngle, 0f);
@@ -41,6 +41,9 @@ public sealed partial class BikeControl
         if (s.MainBody is { } mainBody)
             mainBody.LocalRotation = Mathx.Euler(-Wheelie, 0f, MotorRotation + flipRotate - roll);
     }
+
+    /// <summary>How quickly the body's lean follows the turn, per second.</summary>
+    const float LeanRate = 8f;
 
     /// <summary>
     /// The body's lean, degrees: into the turn the bike really makes, as far as it takes to balance it (so it also
