@@ -8,6 +8,7 @@ using Lanesplitter.Engine;
 using Lanesplitter.Engine.Diagnostics;
 using Lanesplitter.Engine.Hosting;
 using Lanesplitter.Game.Content;
+using Lanesplitter.Game.Rider;
 using Raylib_cs;
 
 namespace Lanesplitter.Desktop;
@@ -43,6 +44,7 @@ public static class Program
             log.Info($"Playing the input script {script}: {settings.InputScript.Count} presses.");
         using var recordInput = OpenOutput(settings.RecordInput, "--record-input", log);
         using var telemetry = OpenOutput(settings.Telemetry, "--telemetry", log);
+        telemetry?.WriteLine(RideTelemetry.Header);
         if ((settings.RecordInput is not null && recordInput is null) || (settings.Telemetry is not null && telemetry is null))
             return ExitBadUsage;
 

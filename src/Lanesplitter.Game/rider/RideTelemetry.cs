@@ -6,7 +6,9 @@ namespace Lanesplitter.Game.Rider;
 /// <summary>
 /// Writes the followed bike's figures, one CSV line per physics step, where the launch asks for them:
 /// the time, position, speed, gear, engine speed, steering, heading and offset against the road, crash
-/// flag and boost gauge. Each line shows the bike as the step begins. Without a telemetry file it does nothing.
+/// flag and boost gauge. Each line shows the bike as the step begins. Whoever opens the file writes its
+/// <see cref="Header"/> first, so a ride restarted in the same run carries on under it. Without a telemetry
+/// file it does nothing.
 /// </summary>
 public sealed class RideTelemetry : Behaviour
 {
@@ -19,8 +21,7 @@ public sealed class RideTelemetry : Behaviour
 
     protected override void Awake()
     {
-        if (World.Launch.Telemetry is { } writer) writer.WriteLine(Header);
-        else Enabled = false;
+        if (World.Launch.Telemetry is null) Enabled = false;
     }
 
     protected override void FixedUpdate()

@@ -44,11 +44,12 @@ sealed class ScriptedRide
     public List<Step> Steps()
     {
         var lines = _telemetry.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(RideTelemetry.Header, lines[0]);
+        int columns = RideTelemetry.Header.Split(',').Length;
         var steps = new List<Step>(lines.Length);
-        foreach (var line in lines.Skip(1))
+        foreach (var line in lines)
         {
             var f = Array.ConvertAll(line.Split(','), v => float.Parse(v, CultureInfo.InvariantCulture));
+            Assert.Equal(columns, f.Length);
             steps.Add(new Step(f[0], new Vector3(f[1], f[2], f[3]), f[4], (int)f[5], f[6], f[7], f[8], f[9], f[10] != 0f, f[11]));
         }
         return steps;
