@@ -92,7 +92,7 @@ public static class IntroScreensBuilder
         s.ObjectiveTitle = panel.Transform.Find("Title")!.GetComponent<Text>()!;
         s.ObjectiveTitle.Color = Theme.Accent;
         var text = UiKit.Label(world, panel.Transform, "ObjectiveText", "", Theme.Body + 2, TextAnchor.UpperCenter);
-        text.RectTransform.Stretch(60, 150, 60, 110);
+        text.RectTransform.Stretch(60, 150, 60, 132);
         var click = text.GameObject.AddComponent<AudioSource>();
         click.PlayOnAwake = false;
         click.Clip = Sounds.All.ButtonClick;
