@@ -33,7 +33,7 @@ public static class GunModels
         };
         ModelParts.Show(root, b.ToMesh(root.Name), ModelParts.Painted(root.Name));
         var muzzle = ModelParts.Node(world, "Muzzle", root.Transform, muzzleAt);
-        AddFlash(world, muzzle, gunIndex == 2 ? 1.6f : 1f);
+        AddFlash(world, muzzle, gunIndex == 2 ? 3f : 2f);
         return root;
     }
 
