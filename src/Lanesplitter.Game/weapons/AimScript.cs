@@ -74,9 +74,9 @@ public sealed class AimPoint : Behaviour
         var forward = mount.Forward;
         var best = origin + forward * RestDistance;
         float nearest = float.MaxValue;
-        foreach (float yaw in (ReadOnlySpan<float>)[0f, -Spread, Spread])
+        for (int side = -1; side <= 1; side++)
         {
-            var dir = yaw == 0f ? forward : Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(mount.Up, yaw * Mathx.Deg2Rad));
+            var dir = side == 0 ? forward : Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(mount.Up, side * Spread * Mathx.Deg2Rad));
             if (LineOfFire.TargetAhead(World, origin, dir, mount.Root, _scratch, out var point) is null) continue;
             float d = Vector3.DistanceSquared(origin, point);
             if (d < nearest) { nearest = d; best = point; }
