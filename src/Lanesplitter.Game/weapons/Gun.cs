@@ -71,7 +71,7 @@ public sealed class Gun : Behaviour
     {
         if (muzzzleFlash is { ActiveSelf: true } flash && Time.Time >= _flashUntil) flash.SetActive(false);
         if (!isFire || Time.DeltaTime <= 0f) return;
-        if (Time.Time > nextFireTime)
+        if (Time.Time >= nextFireTime)
         {
             nextFireTime = Time.Time + fireGunRate;
             Shoot();
