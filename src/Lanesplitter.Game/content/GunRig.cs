@@ -16,10 +16,10 @@ public static class GunRig
     /// <summary>The four guns in showroom order.</summary>
     public static readonly IReadOnlyList<GunKind> Kinds =
     [
-        new(FireRate: 0.16f, BulletSpeed: 150f, BulletLife: 2.5f, new Color(1f, 0.88f, 0.3f), TracerLength: 1.6f, TracerWidth: 0.02f, SparkScale: 0.8f, Rocket: false),
-        new(FireRate: 0.11f, BulletSpeed: 190f, BulletLife: 2.5f, new Color(1f, 0.42f, 0.12f), TracerLength: 2.6f, TracerWidth: 0.026f, SparkScale: 1f, Rocket: false),
+        new(FireRate: 0.16f, BulletSpeed: 150f, BulletLife: 2.5f, new Color(1f, 0.88f, 0.3f), TracerLength: 1.6f, TracerWidth: 0.032f, SparkScale: 0.8f, Rocket: false),
+        new(FireRate: 0.11f, BulletSpeed: 190f, BulletLife: 2.5f, new Color(1f, 0.42f, 0.12f), TracerLength: 2.6f, TracerWidth: 0.04f, SparkScale: 1f, Rocket: false),
         new(FireRate: 0.6f, BulletSpeed: 85f, BulletLife: 3f, new Color(1f, 0.72f, 0.25f), TracerLength: 0.5f, TracerWidth: 0.11f, SparkScale: 2.2f, Rocket: true),
-        new(FireRate: 0.06f, BulletSpeed: 210f, BulletLife: 2.5f, new Color(1f, 0.95f, 0.6f), TracerLength: 3.2f, TracerWidth: 0.018f, SparkScale: 0.9f, Rocket: false),
+        new(FireRate: 0.06f, BulletSpeed: 210f, BulletLife: 2.5f, new Color(1f, 0.95f, 0.6f), TracerLength: 3.2f, TracerWidth: 0.03f, SparkScale: 0.9f, Rocket: false),
     ];
 
     static readonly Prefab[] BulletPrefabs = MakeAll(i => GunEffects.Bullet(GunModels.Names[i], Kinds[i]));

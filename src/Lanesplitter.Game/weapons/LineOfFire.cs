@@ -1,4 +1,5 @@
 using Lanesplitter.Engine.Physics;
+using Lanesplitter.Game.Run;
 using Lanesplitter.Game.Saved;
 
 namespace Lanesplitter.Game.Weapons;
@@ -36,4 +37,15 @@ public static class LineOfFire
     /// <summary>True when a bullet from <paramref name="muzzle"/> would strike a vehicle it can damage: the riding bot fires then.</summary>
     public static bool ShouldFireNow(Transform muzzle, List<RaycastHit> scratch) =>
         TargetAhead(muzzle.GameObject.World, muzzle.Position, muzzle.Forward, muzzle.Root, scratch, out _) is not null;
+
+    /// <summary>
+    /// True while the run asks for kills: a time trail short of its target, or a career level whose
+    /// vehicles objective is not met yet. The riding bot shoots only then.
+    /// </summary>
+    public static bool KillsWanted(GameManager gm, ModeManagerScript mode)
+    {
+        if (gm.TrafficWayer == 2) return gm.killCounter < mode.killCountInTheLevel;
+        bool career = LevelDataContainerScript.Instance is { selectedMode: 0 };
+        return career && gm.TrafficKillCount < mode.totalTrafficKill;
+    }
 }

@@ -219,4 +219,18 @@ public class TrafficKillTests
         Assert.InRange(pools.Wrecks.Created, 1, 2);
         Assert.InRange(pools.Explosions.Created, 1, 2);
     }
+
+    [Theory]
+    [InlineData(2, 1, 5, 0, 4, true)]     // time trail short of its target
+    [InlineData(2, 1, 5, 0, 5, false)]
+    [InlineData(0, 0, 0, 2, 1, true)]     // career level wanting two vehicles
+    [InlineData(0, 0, 0, 2, 2, false)]
+    [InlineData(1, 1, 0, 2, 0, false)]    // endless rides ask for none
+    public void The_bot_shoots_only_while_the_run_asks_for_kills(int wayer, int mode, int trailTarget, int careerTarget, int kills, bool wanted)
+    {
+        var run = new Run(wayer, mode, killTarget: trailTarget);
+        run.Mode.totalTrafficKill = careerTarget;
+        run.Kill(kills);
+        Assert.Equal(wanted, LineOfFire.KillsWanted(run.Gm, run.Mode));
+    }
 }
