@@ -16,6 +16,7 @@ public static class GunCheckScene
     public const string Name = "GunCheck";
     const float RoadLength = 600f;
     const float Spacing = 1.6f;
+    const float Stagger = 1.3f;
     const float TargetDistance = 35f;
 
     public static void Build(GameWorld world)
@@ -35,7 +36,8 @@ public static class GunCheckScene
         for (int i = 0; i < guns.Length; i++)
         {
             var bike = BikeModels.Build(world, i * 3);
-            bike.Transform.Position = new Vector3((i - 1.5f) * Spacing, 0f, 10f);
+            // Staggered, so the side view sees every muzzle.
+            bike.Transform.Position = new Vector3((i - 1.5f) * Spacing, 0f, 10f - i * Stagger);
             var model = bike.Transform.FindDeep("GunHolder")!.GetChild(i).GameObject;
             model.SetActive(true);
             guns[i] = GunRig.ArmGun(model, i);
@@ -61,7 +63,7 @@ public static class GunCheckScene
         var camera = cam.AddComponent<Camera>();
         camera.FarClip = 1500f;
         var view = (Environment.GetEnvironmentVariable("LANESPLITTER_VIEW") ?? "guns").Trim().ToLowerInvariant();
-        var muzzles = new Vector3(0f, 0.85f, 11f);
+        var muzzles = new Vector3(0f, 0.85f, 11f - 1.5f * Stagger);
         switch (view)
         {
             case "tracers":
@@ -75,9 +77,9 @@ public static class GunCheckScene
                 camera.FieldOfView = 50f;
                 break;
             default:
-                cam.Transform.Position = muzzles + new Vector3(6.8f, 1.3f, -1.2f);
-                cam.Transform.LookAt(muzzles + new Vector3(0f, 0f, 0.5f));
-                camera.FieldOfView = 36f;
+                cam.Transform.Position = muzzles + new Vector3(11f, 1.6f, 0.2f);
+                cam.Transform.LookAt(muzzles + new Vector3(0.8f, -0.1f, 0.2f));
+                camera.FieldOfView = 30f;
                 break;
         }
         cam.AddComponent<HoldTrigger>().guns = guns;

@@ -58,7 +58,7 @@ public static class GunRig
         gun.InstantiatePoint = model.Transform.FindDeep("Muzzle");
         gun.muzzzleFlash = model.Transform.FindDeep("MuzzleFlash")?.GameObject;
         // The flash lights up the bike and the road around it for the moment it shows.
-        if (gun.muzzzleFlash is { } flash) ModelParts.AddPointLight(flash, new Color(1f, 0.75f, 0.35f), kind.Rocket ? 3f : 1.8f, kind.Rocket ? 8f : 5f);
+        if (gun.muzzzleFlash is { } flash) ModelParts.AddPointLight(flash, new Color(1f, 0.75f, 0.35f), kind.Rocket ? 2f : 1.2f, kind.Rocket ? 7f : 4.5f);
         gun.GatlingGunRoller = model.Transform.FindDeep("Barrels");
         gun.shotSound = GunSounds.All.Shots[index];
         // Enough bullets for every one a gun can have in the air at once.
