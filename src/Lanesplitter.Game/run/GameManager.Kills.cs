@@ -53,7 +53,12 @@ public sealed partial class GameManager
     }
 
     /// <summary>Hides the points label a moment later.</summary>
-    public void PointsAddTextFalse() => Invoke(nameof(AddTextFalse), PointsAddTextDelay);
+    public void PointsAddTextFalse()
+    {
+        // A kill close after another keeps its label up for the whole time.
+        CancelInvoke(nameof(AddTextFalse));
+        Invoke(nameof(AddTextFalse), PointsAddTextDelay);
+    }
 
     public void AddTextFalse() => SetActive(PointsAddText, false);
 

@@ -185,7 +185,12 @@ public class TrafficKillTests
         run.Kill();
         Assert.Equal(shown, run.Points.ActiveSelf);
         Assert.Equal("50", run.Points.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Value);
-        run.Host.RunSeconds(GameManager.PointsAddTextDelay + 0.1f);
+        // A second kill a second later keeps the label up for its own while.
+        run.Host.RunSeconds(1f);
+        run.Kill();
+        run.Host.RunSeconds(1f);
+        Assert.Equal(shown, run.Points.ActiveSelf);
+        run.Host.RunSeconds(GameManager.PointsAddTextDelay - 0.9f);
         Assert.False(run.Points.ActiveSelf);
     }
 

@@ -13,7 +13,7 @@ public static class KillHud
         var points = UiKit.Group(world, root, "PointsAddText");
         points.Anchor(Anchors.Center, new Vector2(0, 150), new Vector2(240, 70));
         UiKit.Label(world, points.Transform, "Points", "50", Theme.Huge, bold: true, color: Theme.Gold).RectTransform.Stretch(0, 0, 0, 0);
-        UiKit.Label(world, points.Transform, "Plus", "+", Theme.Heading, TextAnchor.MiddleLeft, bold: true, color: Theme.Gold).RectTransform.Stretch(36, 0, 0, 0);
+        UiKit.Label(world, points.Transform, "Plus", "+", Theme.Heading, TextAnchor.MiddleLeft, bold: true, color: Theme.Gold).RectTransform.Stretch(62, 4, 0, 0);
         points.GameObject.SetActive(false);
         gm.PointsAddText = points.GameObject;
 
