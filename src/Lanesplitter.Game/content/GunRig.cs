@@ -41,7 +41,8 @@ public static class GunRig
             ArmGun(holder.GetChild(i).GameObject, i);
 
         if (rider is null) return;
-        var aimPoint = new GameObject(world, "AimPoint");
+        // Under the bike, so it rests with it when the bike is not the one ridden.
+        var aimPoint = new GameObject(world, "AimPoint", bike.Transform);
         aimPoint.AddComponent<AimPoint>().gunMount = holder;
         var aim = rider.AddComponent<AimScript>();
         aim.target = aimPoint.Transform;
