@@ -24,10 +24,6 @@ public sealed class PrefabPool
     public int Free => _free.Count;
     public Transform Parent => _parent;
 
-    /// <summary>A pool whose copies live under a new root object of their own.</summary>
-    public static PrefabPool Create(GameWorld world, Prefab prefab, int warm = 0, Action<GameObject>? onCreate = null) =>
-        Create(new GameObject(world, prefab.Name + "Pool").Transform, prefab, warm, onCreate);
-
     /// <summary>A pool whose copies live under <paramref name="parent"/>; <paramref name="onCreate"/> finishes each new copy.</summary>
     public static PrefabPool Create(Transform parent, Prefab prefab, int warm = 0, Action<GameObject>? onCreate = null)
     {

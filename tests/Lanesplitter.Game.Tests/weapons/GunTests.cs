@@ -177,4 +177,16 @@ public class GunTests
         Assert.Equal(1, range.BulletsOut);
         Assert.Null(range.World.FindObjectOfType<EffectBurst>());
     }
+
+    [Theory]
+    [InlineData(49f, true)]
+    [InlineData(50f, false)]
+    public void A_target_is_destroyed_once_its_health_is_spent(float damage, bool survives)
+    {
+        var range = new Range(gunIndex: 0, savedGun: 1);
+        var target = new GameObject(range.World, "Target").AddComponent<Target>();
+        target.TakeDamage(damage);
+        range.Host.RunFrames(1);
+        Assert.Equal(survives, target.GameObject.IsAlive());
+    }
 }
