@@ -66,19 +66,9 @@ public sealed class BulletScript : Behaviour
 
     bool Struck(Vector3 from, Vector3 direction, float distance)
     {
-        _hits.Clear();
-        World.Physics.RaycastAll(from, direction, _hits, distance);
-        foreach (var hit in _hits)
-        {
-            var other = hit.Collider;
-            if (shooter is not null && other.Transform.IsChildOf(shooter)) continue;
-            if (other.GameObject.Tag == Tags.Player) continue;
-            Strike(other, hit.Point, hit.Normal);
-            _hits.Clear();
-            return true;
-        }
-        _hits.Clear();
-        return false;
+        if (!LineOfFire.FirstStruck(World, from, direction, distance, shooter, _hits, out var hit)) return false;
+        Strike(hit.Collider, hit.Point, hit.Normal);
+        return true;
     }
 
     void Strike(Collider other, Vector3 point, Vector3 normal)

@@ -11,27 +11,37 @@ public static class LineOfFire
     public const float Range = 90f;
 
     /// <summary>
-    /// The nearest solid thing along the ray that is not part of <paramref name="shooter"/> nor the player,
-    /// when it is something a bullet damages; its hit point in <paramref name="point"/>.
+    /// The nearest solid thing a bullet flying <paramref name="distance"/> along the ray would strike: bullets
+    /// pass through the bike that fired them (<paramref name="shooter"/>) and through the player.
     /// </summary>
-    public static IBulletTarget? TargetAhead(GameWorld world, Vector3 origin, Vector3 direction, Transform? shooter,
-        List<RaycastHit> scratch, out Vector3 point, float range = Range)
+    public static bool FirstStruck(GameWorld world, Vector3 origin, Vector3 direction, float distance, Transform? shooter,
+        List<RaycastHit> scratch, out RaycastHit struck)
     {
-        point = default;
+        struck = default;
         scratch.Clear();
-        world.Physics.RaycastAll(origin, direction, scratch, range);
-        IBulletTarget? found = null;
+        world.Physics.RaycastAll(origin, direction, scratch, distance);
+        bool found = false;
         foreach (var hit in scratch)
         {
             var other = hit.Collider;
             if (shooter is not null && other.Transform.IsChildOf(shooter)) continue;
             if (other.GameObject.Tag == Tags.Player) continue;
-            found = other.GameObject.GetComponentInParent<IBulletTarget>();
-            point = hit.Point;
+            struck = hit;
+            found = true;
             break;
         }
         scratch.Clear();
         return found;
+    }
+
+    /// <summary>What a bullet along the ray would damage, if anything, and where it would strike.</summary>
+    public static IBulletTarget? TargetAhead(GameWorld world, Vector3 origin, Vector3 direction, Transform? shooter,
+        List<RaycastHit> scratch, out Vector3 point, float range = Range)
+    {
+        point = default;
+        if (!FirstStruck(world, origin, direction, range, shooter, scratch, out var hit)) return null;
+        point = hit.Point;
+        return hit.Collider.GameObject.GetComponentInParent<IBulletTarget>();
     }
 
     /// <summary>True when a bullet from <paramref name="muzzle"/> would strike a vehicle it can damage: the riding bot fires then.</summary>
