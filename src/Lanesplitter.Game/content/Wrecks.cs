@@ -27,7 +27,7 @@ public static class Wrecks
             var root = new GameObject(world, "Wrecks");
             var pools = root.AddComponent<WreckPools>();
             pools.Explosions = PrefabPool.Create(root.Transform, Explosion, warm: 2);
-            pools.Wrecks = PrefabPool.Create(root.Transform, Wreck, warm: 2, go =>
+            pools.Wrecks = PrefabPool.Create(root.Transform, WreckShell, warm: 2, go =>
             {
                 if (go.GetComponent<CarDamage>() is { } damage) damage.WreckTemplate = pools.Explosions;
             });
@@ -46,7 +46,10 @@ public static class Wrecks
     static readonly Color Scorched = Color.Hex("3A2F2A");
     static readonly Color Soot = Color.Hex("0E0D0C");
 
-    static readonly Prefab Wreck = new("Wreck", world =>
+    /// <summary>The shell's size as built; each wreck is stretched from it to its vehicle's.</summary>
+    static readonly Vector3 ShellSize = new(1.8f, 1.5f, 4.2f);
+
+    static readonly Prefab WreckShell = new("Wreck", world =>
     {
         var go = new GameObject(world, "Wreck");
         var b = new MeshBuilder();
@@ -56,7 +59,7 @@ public static class Wrecks
         foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(-0.85f, 1.35f), (0.85f, 1.35f), (-0.85f, -1.35f), (0.85f, -1.35f)])
             b.AddDiscX(new Vector3(x, 0.33f, z), 0.33f, 0.22f, Soot);
         ModelParts.Show(go, b.ToMesh("Wreck"), ModelParts.Painted("Wreck"));
-        go.AddComponent<WreckMotion>();
+        go.AddComponent<Wreck>().shellSize = ShellSize;
         go.AddComponent<CarDamage>();
 
         var fire = new GameObject(world, "Fire", go.Transform).AddComponent<ParticleEmitter>();

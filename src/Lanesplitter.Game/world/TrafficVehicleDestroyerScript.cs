@@ -1,4 +1,5 @@
 using Lanesplitter.Engine.Paths;
+using Lanesplitter.Engine.Physics;
 using Lanesplitter.Game.Run;
 using Lanesplitter.Game.Weapons;
 
@@ -33,8 +34,8 @@ public sealed class TrafficVehicleDestroyerScript : Behaviour, IBulletTarget
         if (WreckTemplate is { } wrecks)
         {
             var wreck = wrecks.Get(Transform.Position, Transform.Rotation, WreckBurnTime);
-            if (wreck.GetComponent<WreckMotion>() is { } motion)
-                motion.velocity = carried;
+            var size = GameObject.GetComponent<BoxCollider>() is { IsTrigger: false } solid ? solid.Size : Vector3.Zero;
+            wreck.GetComponent<Wreck>()?.Replace(size, carried);
         }
         else World.Log.Warn($"{GameObject.Name} was destroyed with no wreck to leave");
         Destroy(GameObject);

@@ -56,15 +56,15 @@ public class TrafficKillTests
             return go;
         }
 
-        public TrafficVehicleDestroyerScript Vehicle(float z = 40f)
+        public TrafficVehicleDestroyerScript Vehicle(float z = 40f, Vector3? size = null)
         {
             var path = new GameObject(World, "Path").AddComponent<SplinePath>();
             path.SetPoints([new Vector3(0f, 0f, z), new Vector3(0f, 0f, z + 500f)]);
             var car = new GameObject(World, "StandIn") { Tag = Tags.Traffic };
             car.AddComponent<Rigidbody>().IsKinematic = true;
             var box = car.AddComponent<BoxCollider>();
-            box.Size = new Vector3(1.8f, 1.5f, 4.2f);
-            box.Center = new Vector3(0f, 0.75f, 0f);
+            box.Size = size ?? new Vector3(1.8f, 1.5f, 4.2f);
+            box.Center = new Vector3(0f, box.Size.Y / 2f, 0f);
             var follower = car.AddComponent<PathFollower>();
             follower.Path = path;
             follower.Speed = 15f;
@@ -90,7 +90,8 @@ public class TrafficKillTests
     public void The_fourth_bullet_leaves_a_burning_wreck_where_the_vehicle_was_and_later_ones_do_nothing()
     {
         var run = new Run(wayer: 0);
-        var car = run.Vehicle();
+        var bus = new Vector3(2.5f, 3.2f, 11f);
+        var car = run.Vehicle(size: bus);
         run.Host.RunSeconds(0.5f);
         for (int i = 0; i < 3; i++) car.OnBulletHit();
         run.Host.RunFrames(1);
@@ -104,8 +105,11 @@ public class TrafficKillTests
         Assert.False(car.GetComponent<PathFollower>()!.IsMoving);
         run.Host.RunFrames(1);
         Assert.False(car.GameObject.IsAlive());
-        var wreck = run.World.FindObjectOfType<WreckMotion>()!;
+        var wreck = run.World.FindObjectOfType<Wreck>()!;
         Assert.InRange(Vector3.Distance(at, wreck.Transform.Position), 0f, 1f);
+        // The shell is stretched to the bus it replaces, and slides on the way the bus was going.
+        Assert.True(Vector3.Distance(bus, wreck.Transform.LocalScale * wreck.shellSize) < 1e-3f);
+        Assert.True(wreck.velocity.Z > 10f);
         Assert.NotNull(run.World.FindObjectOfType<CarDamage>());
         var explosion = run.World.FindObjectOfType<ADExplosionForce>()!;
         Assert.True(explosion.GameObject.ActiveSelf);
