@@ -67,7 +67,7 @@ public static class GunCheckScene
         switch (view)
         {
             case "tracers":
-                cam.Transform.Position = new Vector3(2.6f, 2.2f, 4f);
+                cam.Transform.Position = new Vector3(3f, 2.4f, 0.5f);
                 cam.Transform.LookAt(new Vector3(0f, 0.9f, 40f));
                 camera.FieldOfView = 55f;
                 break;
