@@ -183,8 +183,16 @@ public sealed partial class GameManager
         if (LeftRightBtn is not null) LeftRightBtn.Color = Color.White.WithAlpha(tilt ? UnchosenAlpha : 1f);
     }
 
-    /// <summary>Called after the points label is shown: hides it again shortly.</summary>
-    public void PointsAddTextFalse() => Invoke(nameof(AddTextFalse), PointsTextSeconds);
+    /// <summary>
+    /// Called after the points label is shown: hides it again shortly. A label shown again before then
+    /// stays up for the whole time.
+    /// </summary>
+    public void PointsAddTextFalse()
+    {
+        CancelInvoke(nameof(AddTextFalse));
+        Invoke(nameof(AddTextFalse), PointsTextSeconds);
+    }
+
     public void AddTextFalse() => SetActive(PointsAddText, false);
 
     BikeControl? ChosenBikeControl() => Entry(Bikes, BikeNumber - 1)?.GetComponent<BikeControl>();
