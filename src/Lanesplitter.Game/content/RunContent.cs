@@ -63,7 +63,6 @@ public static class RunContent
         (gm.DistanceCoveredTextCompleteDg, gm.TrafficKillCountTextCompleteDg, gm.MaxSpeedTextCompleteDg) = (d.CompleteStats[3], d.CompleteStats[4], d.CompleteStats[5]);
         (gm.BoostCollectedTextFailDg, gm.FuelCollectedtextFailDg, gm.CoinCollectedTextFailDg) = (d.FailStats[0], d.FailStats[1], d.FailStats[2]);
         (gm.DistanceCoveredTextFailDg, gm.TrafficKillCountTextFailDg, gm.MaxSpeedTextFailDg) = (d.FailStats[3], d.FailStats[4], d.FailStats[5]);
-        gm.FindDialogues();
 
         d.Resume.OnClick.AddListener(gm.OnResume);
         d.PauseRestart.OnClick.AddListener(gm.OnRestart);
