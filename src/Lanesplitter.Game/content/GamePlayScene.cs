@@ -2,6 +2,7 @@ using Lanesplitter.Engine.UI;
 using Lanesplitter.Game.Content.Hud;
 using Lanesplitter.Game.Rider;
 using Lanesplitter.Game.Run;
+using Lanesplitter.Game.Weapons;
 
 namespace Lanesplitter.Game.Content;
 
@@ -103,6 +104,8 @@ public static class GamePlayScene
         gm.Rain = rain;
         gm.bikeCamera = bikeCamera;
         RunContent.Build(world, hud, controls, cameraGo, bikes, gm, mode);
+        KillHud.Build(world, hud.Canvas, gm);
+        hud.Fire.GameObject.AddComponent<ButtonUpDownScript>().controls = controls;
     }
 
     static void AddRoadSets(GameWorld world, Transform? parent, string name, int first, GameObject[] paths, GameObject[] cars)
