@@ -31,9 +31,14 @@ public sealed partial class BikeControl
     /// <summary>How high over the road a bike set back on it is placed, metres: it settles onto its wheels.</summary>
     const float PlacingHeight = 0.05f;
 
+    /// <summary>Metres of lane behind and ahead of a spot, and the height, that must be free for the bike to be set down there.</summary>
+    const float ClearBehind = 4f, ClearAhead = 8f, ClearHeight = 0.8f;
+    readonly List<Engine.Physics.RaycastHit> _laneHits = new();
+
     /// <summary>
-    /// Stands the bike upright at rest on the centre of the lane nearest to it, facing down the road. Where no
-    /// road is known it stands upright where it is, keeping its heading.
+    /// Stands the bike upright at rest on the centre of the lane nearest to it, facing down the road: the nearest
+    /// lane with nothing standing on that stretch, or the nearest of all when every one is taken. Where no road is
+    /// known it stands upright where it is, keeping its heading.
     /// </summary>
     public void PutOnNearestLane()
     {
@@ -43,7 +48,7 @@ public sealed partial class BikeControl
         if (Guide is { } guide)
         {
             var p = guide.Nearest(position);
-            position = p.At(RoadGuide.LaneOffset(RoadGuide.NearestLane(p.Offset))) + new Vector3(0f, PlacingHeight, 0f);
+            position = p.At(RoadGuide.LaneOffset(FreeLaneNear(p))) + new Vector3(0f, PlacingHeight, 0f);
             rotation = Mathx.Euler(0f, MathF.Atan2(p.Forward.X, p.Forward.Z) * Mathx.Rad2Deg, 0f);
         }
         else
@@ -61,6 +66,28 @@ public sealed partial class BikeControl
         rb.Velocity = Vector3.Zero;
         rb.AngularVelocity = Vector3.Zero;
         UpdateRoadPlace();
+    }
+
+    int FreeLaneNear(RoadPoint p)
+    {
+        int best = RoadGuide.NearestLane(p.Offset);
+        float bestDistance = float.MaxValue;
+        for (int lane = 0; lane < RoadGuide.Lanes; lane++)
+        {
+            float distance = MathF.Abs(RoadGuide.LaneOffset(lane) - p.Offset);
+            if (distance < bestDistance && LaneFree(p, lane)) (best, bestDistance) = (lane, distance);
+        }
+        return best;
+    }
+
+    bool LaneFree(RoadPoint p, int lane)
+    {
+        var from = p.At(RoadGuide.LaneOffset(lane)) - p.Forward * ClearBehind + new Vector3(0f, ClearHeight, 0f);
+        _laneHits.Clear();
+        World.Physics.RaycastAll(from, p.Forward, _laneHits, ClearBehind + ClearAhead);
+        foreach (var hit in _laneHits)
+            if (hit.Collider.Transform.Root != Transform.Root && !hit.Collider.Transform.IsChildOf(Transform)) return false;
+        return true;
     }
 
     void UpdateRoadPlace()

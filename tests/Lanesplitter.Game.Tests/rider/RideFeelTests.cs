@@ -154,23 +154,32 @@ public class RideFeelTests
         Assert.Equal(1, bike.currentGear);
     }
 
-    [Fact]
-    public void Reset_stands_a_bike_that_ran_off_its_line_back_on_the_nearest_lane()
+    [Theory]
+    [InlineData(false, 3)]
+    // A car stands in the nearest lane: the bike is set down in the next one.
+    [InlineData(true, 2)]
+    public void Reset_stands_a_bike_that_ran_off_its_line_back_on_the_nearest_free_lane(bool carInTheWay, int lane)
     {
         float at30 = ScriptedRide.TimeToSpeed(30f);
         var ride = new ScriptedRide(ScriptedRide.Timed("0 throttle down\n{0} throttle up", at30));
         ride.Ride(at30 + 3f);
         var bike = ride.Bike;
-        // Knocked askew across the lane line, tilted and facing the barrier.
+        // Knocked askew across the lane line, tilted and facing the barrier: nearest to lane 3.
         bike.Body!.Rotation = Mathx.Euler(10f, 70f, 25f);
         bike.Body.Position += new Vector3(2.6f, 0.3f, 0f);
+        if (carInTheWay)
+        {
+            var car = new GameObject(ride.World, "ParkedCar") { Tag = Game.Saved.Tags.Traffic };
+            car.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.4f, 4.2f);
+            car.Transform.Position = ride.Bike.roadPoint.At(RoadGuide.LaneOffset(3)) + new Vector3(0f, 0.7f, 2f);
+        }
         ride.Host.RunFrames(1);
         Assert.True(MathF.Abs(bike.roadHeading) > 60f, $"askew: {bike.roadHeading}°");
+        Assert.Equal(3, RoadGuide.NearestLane(bike.roadOffset));
 
         ride.World.FindObjectOfType<BikeCamera>()!.RestBike();
         ride.Host.RunFrames(2);
-        float lane = RoadGuide.LaneOffset(RoadGuide.NearestLane(bike.roadOffset));
-        Assert.InRange(bike.roadOffset, lane - 0.2f, lane + 0.2f);
+        Assert.InRange(bike.roadOffset, RoadGuide.LaneOffset(lane) - 0.2f, RoadGuide.LaneOffset(lane) + 0.2f);
         Assert.InRange(bike.roadHeading, -2f, 2f);
         Assert.True(bike.GetComponent<BikeAnimation>()!.Shielded);
     }
