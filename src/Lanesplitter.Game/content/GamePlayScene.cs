@@ -82,6 +82,8 @@ public static class GamePlayScene
         gm.tm = managers.AddComponent<TimeHandler>();
         managers.AddComponent<ModeManagerScript>().BikesToRide = bikes;
         managers.AddComponent<RideFigures>();
+        managers.AddComponent<RunRecorder>().gameManager = gm;
+        if (world.Launch.Autopilot) GamePlayAutopilot.Add(hud, controls);
         gm.Environments = environments;
         gm.EnvironmentsOneWayAndTwoWayPaths = paths;
         gm.EnvironmentsOneWayAndTwoWayCars = cars;
