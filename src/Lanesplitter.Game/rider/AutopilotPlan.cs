@@ -23,6 +23,8 @@ public sealed class AutopilotPlan
     public const float CrossingTime = 0.9f;
     /// <summary>How far behind the bike something still counts as alongside it, metres.</summary>
     public const float Alongside = 4f;
+    /// <summary>Something this close ahead is level with the bike, however fast it goes.</summary>
+    public const float Level = 5f;
     /// <summary>The most sideways metres per metre ahead the bot swerves to take a pickup.</summary>
     public const float PickupSlope = 0.3f;
     /// <summary>A pickup nearer than this is already taken or missed.</summary>
@@ -64,7 +66,7 @@ public sealed class AutopilotPlan
         foreach (var o in obstacles)
         {
             if (o.Ahead < -Alongside) continue;
-            float time = o.Ahead <= 0f ? 0f : o.Closing > 0.1f ? o.Ahead / o.Closing : Never;
+            float time = o.Ahead <= Level ? 0f : o.Closing > 0.1f ? o.Ahead / o.Closing : Never;
             for (int i = 0; i < lanes; i++)
             {
                 if (MathF.Abs(RoadGuide.LaneOffset(i) - o.Offset) >= o.HalfWidth + BikeClearance) continue;

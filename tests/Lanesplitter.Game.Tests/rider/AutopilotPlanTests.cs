@@ -47,6 +47,14 @@ public class AutopilotPlanTests
     }
 
     [Fact]
+    public void It_does_not_cut_across_a_car_alongside_to_reach_a_free_lane()
+    {
+        // Riding lane 1, blocked ahead; lane 3 is free but a car rides level in lane 2; lane 0 is clear for a while.
+        var plan = Chosen(Lane(1), [Still(30f, Lane(1)), new RoadSighting(0.5f, Lane(2), 1.2f, 0f), Still(85f, Lane(0))]);
+        Assert.Equal(0, plan.TargetLane);
+    }
+
+    [Fact]
     public void A_car_straddling_two_lanes_closes_both()
     {
         var plan = Chosen(Lane(1), [Still(40f, (Lane(1) + Lane(2)) / 2f)]);
