@@ -20,6 +20,8 @@ public sealed class Autopilot : Behaviour
     public const float VehicleHalfWidth = 1.2f;
     /// <summary>After a press, the finger rests this long (real time) before it presses again.</summary>
     public const float PressRest = 0.4f;
+    /// <summary>Things further from the bike than this, metres, are not looked at.</summary>
+    public const float SightRange = 300f;
     /// <summary>A bike that has barely moved for this long while the bot rides is reset.</summary>
     public const float StuckSeconds = 4f;
 
@@ -161,7 +163,7 @@ public sealed class Autopilot : Behaviour
             _nextScan = Time.Time + ScanInterval;
             Scan();
         }
-        Look(here, speedMs * MathF.Cos(heading * (MathF.PI / 180f)), dt);
+        Look(rider.Position, here, speedMs * MathF.Cos(heading * (MathF.PI / 180f)), dt);
         Plan.Choose(here.Offset, CollectionsMarshal.AsSpan(_obstacleSights), CollectionsMarshal.AsSpan(_pickupSights));
 
         Steering = AutopilotPlan.Steer(here.Offset, Plan.TargetOffset, heading, rate, speedMs);
@@ -220,8 +222,9 @@ public sealed class Autopilot : Behaviour
     }
 
     /// <summary>Puts what was found in road terms relative to the bike: ahead, offset, width and closing speed.</summary>
-    void Look(RoadPoint here, float bikeAlongSpeed, float dt)
+    void Look(Vector3 bikeAt, RoadPoint here, float bikeAlongSpeed, float dt)
     {
+        const float Range2 = SightRange * SightRange;
         _obstacleSights.Clear();
         _pickupSights.Clear();
         var obstacles = CollectionsMarshal.AsSpan(_obstacles);
@@ -230,6 +233,7 @@ public sealed class Autopilot : Behaviour
             ref var seen = ref obstacles[i];
             if (seen.Go.IsDestroyed || !seen.Go.ActiveInHierarchy) { seen.HasLast = false; continue; }
             var position = seen.Go.Transform.Position;
+            if (Vector3.DistanceSquared(position, bikeAt) > Range2) { seen.HasLast = false; continue; }
             var at = Where(position);
             float ownSpeed = seen.HasLast && dt > 0f ? Vector3.Dot(position - seen.LastPosition, at.Forward) / dt : 0f;
             seen.LastPosition = position;
@@ -240,6 +244,7 @@ public sealed class Autopilot : Behaviour
         {
             if (go.IsDestroyed || !go.ActiveInHierarchy) continue;
             var position = go.Transform.Position;
+            if (Vector3.DistanceSquared(position, bikeAt) > Range2) continue;
             var at = Where(position);
             _pickupSights.Add(new RoadSighting(at.Along - here.Along, at.Offset, 0.5f, bikeAlongSpeed));
         }
