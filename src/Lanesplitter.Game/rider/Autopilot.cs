@@ -33,7 +33,7 @@ public sealed class Autopilot : Behaviour
     public readonly List<Button> pressWhenShown = new();
     /// <summary>Screens the bot waits behind without riding, such as a countdown not yet over.</summary>
     public Func<bool>? waitToRide;
-    /// <summary>Dialogues that end the bot's run when they show: complete and fail.</summary>
+    /// <summary>Dialogues that end the bot's run when they open: complete and fail.</summary>
     public readonly List<GameObject> stopWhenShown = new();
     /// <summary>Pressed when the bike is stuck.</summary>
     public Button? resetButton;
@@ -140,7 +140,7 @@ public sealed class Autopilot : Behaviour
     static bool AnyShown(List<GameObject> objects)
     {
         foreach (var go in objects)
-            if (go.ActiveInHierarchy) return true;
+            if (go.ActiveSelf) return true;
         return false;
     }
 

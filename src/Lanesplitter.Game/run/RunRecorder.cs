@@ -46,8 +46,8 @@ public sealed class RunRecorder : Behaviour
     {
         if (_record is not { outcome: RunRecord.None } record || gameManager is null) return;
         int currency = World.Prefs.GetInt(SavedKeys.GameCurrency);
-        bool complete = completeDialogue is { ActiveInHierarchy: true };
-        bool fail = !complete && failDialogue is { ActiveInHierarchy: true };
+        bool complete = completeDialogue is { ActiveSelf: true };
+        bool fail = !complete && failDialogue is { ActiveSelf: true };
         Fill(record, gameManager, currency);
         if (complete || fail)
         {
