@@ -25,12 +25,14 @@ public sealed class AutopilotPlan
     public const float Alongside = 4f;
     /// <summary>Something this close ahead is level with the bike, however fast it goes.</summary>
     public const float Level = 5f;
-    /// <summary>The most sideways metres per metre ahead the bot swerves to take a pickup.</summary>
+    /// <summary>The most sideways metres per metre ahead the bot swerves to take a pickup, at low speed.</summary>
     public const float PickupSlope = 0.3f;
     /// <summary>A pickup nearer than this is already taken or missed.</summary>
     public const float PickupMinAhead = 2f;
     /// <summary>How much cheaper another lane must be before the bot leaves the one it chose.</summary>
     public const float Hysteresis = 4f;
+    /// <summary>The same, while it goes for a pickup in its lane: it sees one pickup through rather than weave between several.</summary>
+    public const float ChaseHold = 15f;
     /// <summary>Clear road, metres, the bot wants ahead in every lane before it boosts.</summary>
     public const float BoostClearRoad = 120f;
 
@@ -78,7 +80,7 @@ public sealed class AutopilotPlan
         foreach (var p in pickups)
         {
             if (p.Ahead < PickupMinAhead) continue;
-            if (MathF.Abs(p.Offset - bikeOffset) > p.Ahead * PickupSlope) continue;
+            if (MathF.Abs(p.Offset - bikeOffset) > p.Ahead * Reach(p.Closing)) continue;
             if (MathF.Abs(p.Offset) > RoadGuide.HalfWidth) continue;
             int lane = RoadGuide.NearestLane(p.Offset);
             if (p.Ahead >= _ahead[lane] || p.Ahead >= _pickupAhead[lane]) continue; // an obstacle stands before it, or a nearer one is there
@@ -89,13 +91,20 @@ public sealed class AutopilotPlan
         for (int i = 0; i < lanes; i++) _cost[i] = LaneCost(i);
 
         int kept = TargetLane < 0 ? CurrentLane : TargetLane;
+        float hold = ChasingPickup && _pickupAhead[kept] < Never ? ChaseHold : Hysteresis;
         int best = kept;
         for (int i = 0; i < lanes; i++)
-            if (_cost[i] < _cost[best] - (best == kept ? Hysteresis : 0f)) best = i;
+            if (_cost[i] < _cost[best] - (best == kept ? hold : 0f)) best = i;
         TargetLane = best;
         ChasingPickup = _pickupAhead[best] < Never;
         TargetOffset = ChasingPickup ? _pickupOffset[best] : RoadGuide.LaneOffset(best);
     }
+
+    /// <summary>Sideways metres per metre ahead the bike can still make at this speed, metres per second.</summary>
+    public static float Reach(float speedMs) => MathF.Min(PickupSlope, 0.7f * MathF.Tan(MaxHeading(speedMs) * (MathF.PI / 180f)));
+
+    /// <summary>The steepest heading, degrees off the road, the bot rides at when it moves across: shallower at speed.</summary>
+    public static float MaxHeading(float speedMs) => Math.Clamp(400f / MathF.Max(speedMs, 1f), 5f, 20f);
 
     float LaneCost(int lane)
     {
@@ -117,9 +126,12 @@ public sealed class AutopilotPlan
     public static int Steer(float offset, float targetOffset, float headingDegrees, float headingRate, float speedMs)
     {
         const float DegreesPerMetre = 5f, Anticipation = 0.3f, Deadband = 1f;
-        float maxHeading = Math.Clamp(400f / MathF.Max(speedMs, 1f), 5f, 20f);
-        float wanted = Math.Clamp((targetOffset - offset) * DegreesPerMetre, -maxHeading, maxHeading);
-        float error = wanted - (headingDegrees + headingRate * Anticipation);
+        const float SettledOffset = 0.25f, SettledHeading = 1.5f;
+        float gap = targetOffset - offset;
+        float drift = headingDegrees + headingRate * Anticipation;
+        if (MathF.Abs(gap) < SettledOffset && MathF.Abs(drift) < SettledHeading) return 0; // on its line: hands still
+        float maxHeading = MaxHeading(speedMs);
+        float error = Math.Clamp(gap * DegreesPerMetre, -maxHeading, maxHeading) - drift;
         return error > Deadband ? 1 : error < -Deadband ? -1 : 0;
     }
 
