@@ -3,12 +3,13 @@ using Lanesplitter.Game.Rider;
 
 namespace Lanesplitter.Game.Content;
 
-/// <summary>The riding bot of a ride started with --autopilot, wired to the ride's controls and dialogues.</summary>
+/// <summary>The riding bot of a ride started with --autopilot, wired to the ride's controls, buttons and dialogues.</summary>
 public static class GamePlayAutopilot
 {
-    public static Autopilot Add(RideHud hud, RideControls controls)
+    /// <summary>Adds the bot on its own object once the scene is wired, so it works while the ride's canvas is hidden.</summary>
+    public static Autopilot Add(GameWorld world, RideHud hud, RideControls controls)
     {
-        var bot = hud.Canvas.GameObject.AddComponent<Autopilot>();
+        var bot = new GameObject(world, "Autopilot").AddComponent<Autopilot>();
         bot.controls = controls;
         bot.resetButton = hud.ResetButton;
         var dialogues = hud.Canvas.Transform;

@@ -83,7 +83,6 @@ public static class GamePlayScene
         managers.AddComponent<ModeManagerScript>().BikesToRide = bikes;
         managers.AddComponent<RideFigures>();
         managers.AddComponent<RunRecorder>().gameManager = gm;
-        if (world.Launch.Autopilot) GamePlayAutopilot.Add(hud, controls);
         gm.Environments = environments;
         gm.EnvironmentsOneWayAndTwoWayPaths = paths;
         gm.EnvironmentsOneWayAndTwoWayCars = cars;
@@ -96,6 +95,7 @@ public static class GamePlayScene
         gm.Rain = rain;
         gm.bikeCamera = bikeCamera;
         gm.WireHud(hud);
+        if (world.Launch.Autopilot) GamePlayAutopilot.Add(world, hud, controls);
     }
 
     static void AddRoadSets(GameWorld world, Transform? parent, string name, int first, GameObject[] paths, GameObject[] cars)
