@@ -1,7 +1,9 @@
 using System.Runtime.InteropServices;
 using Lanesplitter.Engine.Physics;
 using Lanesplitter.Engine.UI;
+using Lanesplitter.Game.Run;
 using Lanesplitter.Game.Saved;
+using Lanesplitter.Game.Weapons;
 using Lanesplitter.Game.World;
 
 namespace Lanesplitter.Game.Rider;
@@ -10,7 +12,8 @@ namespace Lanesplitter.Game.Rider;
 /// The riding bot of --autopilot. It plays through the player's own controls: it holds and lets go of
 /// the ride's on-screen controls, and presses dialogue buttons with a finger on the screen. It presses
 /// the start button, waits for the ride to begin, keeps its lane, changes lanes round traffic and fail
-/// volumes ahead, swerves for pickups it can reach and boosts on clear road, until the run ends.
+/// volumes ahead, swerves for pickups it can reach, boosts on clear road and fires at vehicles in its
+/// line of fire while the run asks for kills, until the run ends.
 /// </summary>
 public sealed class Autopilot : Behaviour
 {
@@ -37,6 +40,8 @@ public sealed class Autopilot : Behaviour
     public readonly List<GameObject> stopWhenShown = new();
     /// <summary>Pressed when the bike is stuck.</summary>
     public Button? resetButton;
+    /// <summary>Whether the run wants vehicles destroyed now; without it the bot never fires.</summary>
+    public Func<bool>? killsWanted;
 
     public AutopilotPlan Plan { get; } = new();
     /// <summary>The run has ended for the bot: it holds nothing and presses nothing more.</summary>
@@ -54,6 +59,8 @@ public sealed class Autopilot : Behaviour
     List<Seen> _obstacles = new(64), _obstaclesNext = new(64);
     readonly List<GameObject> _pickups = new(128);
     readonly List<RoadSighting> _obstacleSights = new(64), _pickupSights = new(128);
+    readonly List<RaycastHit> _lineOfFire = new(16);
+    Transform? _muzzle;
     float _nextScan, _nextPress, _lastHeading, _stuckFor;
     Button? _pressing;
     bool _hadHeading;
@@ -62,6 +69,7 @@ public sealed class Autopilot : Behaviour
     {
         if (bike is null && Run.GameManager.instance?.bikeCamera?.target is { } chosen) bike = chosen.GetComponent<BikeControl>();
         road ??= RoadGuide.Of(World);
+        if (bike?.GetComponentInChildren<Gun>() is { } gun) _muzzle = gun.InstantiatePoint ?? gun.Transform;
         World.Log.Info($"Autopilot on: {(bike is null ? "no bike found" : bike.GameObject.Name)}, {(road is null ? "no road guide" : "riding by the road guide")}");
     }
 
@@ -173,6 +181,7 @@ public sealed class Autopilot : Behaviour
         controls.SetHeld(RideControl.Throttle, !brake);
         controls.SetHeld(RideControl.Brake, brake);
         controls.SetHeld(RideControl.Boost, !brake && Plan.ShouldBoost(here.Offset, heading));
+        controls.SetHeld(RideControl.Fire, _muzzle is not null && killsWanted?.Invoke() == true && LineOfFire.ShouldFireNow(_muzzle, _lineOfFire));
 
         _stuckFor = speedMs < 1f ? _stuckFor + dt : 0f;
         if (_stuckFor >= StuckSeconds && resetButton is not null && _pressing is null && Shown(resetButton))

@@ -19,15 +19,16 @@ public class AutopilotSceneTests
     }
 
     [Fact]
-    public void The_bot_rides_the_chosen_bike_down_its_lane()
+    public void The_bot_presses_start_and_rides_the_chosen_bike_down_its_lane()
     {
         var host = Ride(w => RunChoices.Career(w, 0));
         host.RunSeconds(20f);
-        var gm = GameManager.instance!;
+        var gm = GameManager.In(host.World)!;
         var bot = host.World.FindObjectOfType<Autopilot>()!;
         var bike = gm.Bikes[gm.BikeNumber - 1];
         var at = RoadGuide.Of(host.World)!.Nearest(bike.Transform.Position);
         Assert.Equal(bike, bot.bike!.GameObject);
+        Assert.True(ModeManagerScript.In(host.World)!.isIntroFinished); // it pressed start and sat out the countdown
         Assert.True(gm.DistanceCovered > 500, $"distance {gm.DistanceCovered}");
         Assert.InRange(at.Offset, RoadGuide.LaneOffset(bot.Plan.TargetLane) - 1f, RoadGuide.LaneOffset(bot.Plan.TargetLane) + 1f);
         Assert.Equal(0, host.World.Prefs.GetInt(SavedKeys.Chances));
