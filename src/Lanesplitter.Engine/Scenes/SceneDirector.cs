@@ -23,6 +23,8 @@ public sealed class SceneDirector
     internal SceneDirector(GameWorld world) => _world = world;
 
     public string ActiveScene { get; private set; } = "";
+    /// <summary>How long the last scene load took to build its objects and wake them, in milliseconds.</summary>
+    public double LastLoadMs { get; private set; }
     public IEnumerable<string> Names => _builders.Keys;
     public bool Has(string name) => _builders.ContainsKey(name);
 
@@ -99,10 +101,13 @@ public sealed class SceneDirector
         _world.Render.Settings.Reset();
         ActiveScene = name;
         _world.Time.MarkLevelLoaded();
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _world.Lifecycle.BeginBuild();
         try { _builders[name](_world); }
         catch (Exception e) { _world.Log.Error($"Building scene {name} failed: {e}"); }
         finally { _world.Lifecycle.EndBuild(); }
+        LastLoadMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        _world.Log.Info($"Scene {name} built in {LastLoadMs:0} ms");
         Loaded?.Invoke(name);
     }
 }
