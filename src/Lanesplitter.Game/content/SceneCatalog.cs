@@ -6,7 +6,7 @@ public static class SceneCatalog
     public const string EngineCheck = "EngineCheck";
     public const string ModelCheck = "ModelCheck";
     /// <summary>The scene a plain start opens.</summary>
-    public const string StartupScene = GamePlayScene.Name;
+    public const string StartupScene = Frontend.SceneNames.Startup;
 
     public static void RegisterAll(GameWorld world)
     {
@@ -15,5 +15,6 @@ public static class SceneCatalog
         world.Scenes.Register(RideCheckScene.Name, RideCheckScene.Build);
         world.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
         world.Scenes.Register(EmptyScene.Name, EmptyScene.Build);
+        Menus.MenuScenes.Register(world);
     }
 }
