@@ -126,4 +126,51 @@ public static class MenuArt
 
     /// <summary>A pointing hand, for the showrooms' first-visit hint.</summary>
     public static Texture Hand => HandTexture.Value;
+
+    static readonly Lazy<Texture[]> EnvironmentTextures = new(() => [Scenery(1), Scenery(2), Scenery(3), Scenery(4)]);
+
+    /// <summary>The picture on the card of environment 1 to 4.</summary>
+    public static Texture EnvironmentCard(int environment) => EnvironmentTextures.Value[environment - 1];
+
+    static Texture Scenery(int environment)
+    {
+        var (top, horizon, ground, accent) = environment switch
+        {
+            1 => (Palette.DaySkyTop, Palette.DaySkyHorizon, Palette.Grass, Palette.HillGreen),
+            2 => (Palette.DuskSkyTop, Palette.DuskSkyHorizon, Palette.Pavement, Palette.WindowWarm),
+            3 => (Palette.VioletSkyTop, Palette.VioletSkyHorizon, Palette.SciFiRoad, Palette.NeonCyan),
+            _ => (Palette.OvercastTop, Palette.OvercastHorizon, Palette.MudGround, Palette.Rust),
+        };
+        var p = new Picture(192, 270).Gradient(0, 0, 1, 0.62f, 0, top, horizon).Box(0, 0.6f, 1, 0.4f, 0, ground);
+        switch (environment)
+        {
+            case 1:
+                p.Circle(0.2f, 0.72f, 0.22f, Palette.HillGreen).Circle(0.82f, 0.74f, 0.26f, Palette.GrassDark).Circle(0.78f, 0.22f, 0.07f, Color.Hex("#FFF2C0"));
+                break;
+            case 2:
+                for (int i = 0; i < 9; i++)
+                {
+                    float x = i * 0.115f, h = 0.22f + (i * 37 % 5) * 0.06f;
+                    p.Box(x, 0.6f - h, 0.1f, h, 0, i % 2 == 0 ? Palette.BuildingDark : Palette.BuildingBlue);
+                    for (int w = 0; w < 3; w++) p.Box(x + 0.02f + w * 0.028f, 0.62f - h + 0.05f, 0.014f, 0.02f, 0, Palette.WindowWarm);
+                }
+                break;
+            case 3:
+                for (int i = 0; i < 6; i++)
+                {
+                    float x = 0.04f + i * 0.17f, h = 0.3f + (i % 3) * 0.1f;
+                    p.Box(x, 0.6f - h, 0.07f, h, 0.02f, Palette.TowerPanel).Box(x + 0.028f, 0.6f - h, 0.014f, h, 0, Palette.NeonViolet);
+                }
+                break;
+            default:
+                p.Box(0.12f, 0.28f, 0.06f, 0.32f, 0, Palette.Brick).Box(0.3f, 0.22f, 0.07f, 0.38f, 0, Palette.Brick)
+                    .Box(0.52f, 0.42f, 0.3f, 0.18f, 0, Palette.Corrugated).Circle(0.15f, 0.22f, 0.06f, Color.Hex("#8A8E92").WithAlpha(0.8f))
+                    .Circle(0.34f, 0.14f, 0.08f, Color.Hex("#8A8E92").WithAlpha(0.7f));
+                break;
+        }
+        p.Triangle(new(0.5f, 0.6f), new(0.18f, 1.02f), new(0.82f, 1.02f), Palette.Asphalt);
+        p.Triangle(new(0.5f, 0.6f), new(0.48f, 1.02f), new(0.52f, 1.02f), Palette.LaneYellow);
+        p.Box(0, 0.98f, 1, 0.02f, 0, accent);
+        return p.ToTexture();
+    }
 }

@@ -10,5 +10,7 @@ public static class MenuScenes
         var scenes = world.Scenes;
         scenes.RegisterSteps(SceneNames.Startup, StartupScene.Build);
         scenes.RegisterSteps(SceneNames.MainMenu, MainMenuScene.Build);
+        scenes.RegisterSteps(SceneNames.LevelSelection, LevelSelectionScene.Build);
+        scenes.RegisterSteps(SceneNames.PathsSelection, PathsSelectionScene.Build);
     }
 }

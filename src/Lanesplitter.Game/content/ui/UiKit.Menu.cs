@@ -23,6 +23,18 @@ public static partial class UiKit
         return button;
     }
 
+    /// <summary>A button with no label of its own: a tinted panel (or picture) whose children the caller adds in its own order.</summary>
+    public static Button PlainButton(GameWorld world, Transform parent, string name, Color fill, Texture? picture = null, float corner = 20f)
+    {
+        var image = Panel(world, parent, name, Color.White, corner);
+        image.Texture = picture;
+        image.BorderColor = Theme.CardEdge;
+        image.BorderWidth = 2f;
+        var button = image.GameObject.AddComponent<Button>();
+        button.Colors = Tints(fill);
+        return button;
+    }
+
     public static ColorBlock Tints(Color fill) => new(
         fill,
         Color.Lerp(fill, Color.White, 0.22f),
