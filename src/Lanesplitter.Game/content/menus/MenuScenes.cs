@@ -12,5 +12,8 @@ public static class MenuScenes
         scenes.RegisterSteps(SceneNames.MainMenu, MainMenuScene.Build);
         scenes.RegisterSteps(SceneNames.LevelSelection, LevelSelectionScene.Build);
         scenes.RegisterSteps(SceneNames.PathsSelection, PathsSelectionScene.Build);
+        scenes.RegisterSteps(SceneNames.BikeSelection, BikeSelectionScene.Build);
+        scenes.RegisterSteps(SceneNames.GunSelection, GunSelectionScene.Build);
+        scenes.RegisterSteps(SceneNames.CarShowroom, CarShowroomScene.Build);
     }
 }

@@ -32,7 +32,7 @@ public static class ShowroomStage
         for (int i = 0; i < 48; i++)
         {
             float a = i * MathF.Tau / 48;
-            rim.AddBox(new Vector3(MathF.Sin(a) * 2.27f, 0.085f, MathF.Cos(a) * 2.27f), new Vector3(0.05f, 0.03f, 0.31f), Mathx.Euler(0, a * Mathx.Rad2Deg, 0), Palette.FlameOrange);
+            rim.AddBox(new Vector3(MathF.Sin(a) * 2.27f, 0.085f, MathF.Cos(a) * 2.27f), new Vector3(0.2f, 0.025f, 0.05f), Mathx.Euler(0, a * Mathx.Rad2Deg, 0), Palette.FlameOrange);
         }
         var rimGo = new GameObject(world, "Rim", stage.Transform);
         ModelParts.Show(rimGo, rim.ToMesh("Rim"), ModelParts.Lamp(Palette.FlameOrange, 1.4f, "RimGlow"));
