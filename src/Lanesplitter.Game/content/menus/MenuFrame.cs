@@ -90,12 +90,16 @@ public sealed class MenuFrame
     }
 
     /// <summary>The loading screen, over everything else, and the loader that shows it.</summary>
-    public LevelLoader AddLoader(string tip)
+    public LevelLoader AddLoader(string tip) => LoadingScreen.Build(World, Root, tip);
+}
+
+/// <summary>The loading screen "LoadingImage": emblem, bar and percentage over the whole screen, with the scene's loader.</summary>
+public static class LoadingScreen
+{
+    public static LevelLoader Build(GameWorld world, Transform parent, string tip)
     {
-        var world = World;
-        var screen = UiKit.Panel(world, Root, MainMenuScript.LoadingImage, Theme.Backdrop, 0f);
+        var screen = UiKit.Panel(world, parent, MainMenuScript.LoadingImage, Theme.Backdrop, 0f);
         screen.RectTransform.Fill();
-        Stripes(world, screen.Transform);
         var emblem = UiKit.Panel(world, screen.Transform, "Emblem", Color.White, 0f);
         emblem.Texture = MenuArt.Emblem;
         emblem.RectTransform.Anchor(Anchors.Center, new Vector2(0, 110), new Vector2(200, 200));
