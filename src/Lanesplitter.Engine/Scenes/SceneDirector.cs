@@ -113,6 +113,12 @@ public sealed class SceneDirector
         }
         if (_async is not { } a) return;
         _staging ??= new Staging(_world, a.Scene, _builders[a.Scene](_world));
+        if (_staging.Finished && !_staging.ShownReady)
+        {
+            // One frame at full progress, so the loading bar is drawn full before the new scene shows.
+            _staging.ShownReady = true;
+            return;
+        }
         if (_staging.Finished)
         {
             var staged = _staging;
@@ -230,6 +236,6 @@ public sealed class SceneDirector
         public RenderSettings Settings { get; } = new();
         public List<Behaviour> Awake { get; } = new();
         public float Done;
-        public bool Finished, Building;
+        public bool Finished, Building, ShownReady;
     }
 }

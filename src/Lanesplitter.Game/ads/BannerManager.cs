@@ -6,7 +6,7 @@ namespace Lanesplitter.Game.Ads;
 /// <summary>The banner: one view made with the service's defaults, shown at placement 0. The last one to start is the one the screens use.</summary>
 public sealed class BannerManager : Behaviour
 {
-    public static BannerManager? Instance;
+    [ThreadStatic] public static BannerManager? Instance;
     public readonly BannerView bannerViewTop = new();
 
     public static BannerManager? Of(GameWorld world) => Instance.IsAlive() && Instance!.World == world ? Instance : null;

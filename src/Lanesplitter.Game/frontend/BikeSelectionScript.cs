@@ -11,7 +11,7 @@ namespace Lanesplitter.Game.Frontend;
 /// </summary>
 public sealed class BikeSelectionScript : Behaviour
 {
-    public static BikeSelectionScript? instance;
+    [ThreadStatic] public static BikeSelectionScript? instance;
     public const float HandSeconds = 5f, RefusalSeconds = 2.1f, ConfettiSeconds = 1.5f;
 
     public GameObject[] BikeList = [];

@@ -10,7 +10,7 @@ namespace Lanesplitter.Game.Frontend;
 /// </summary>
 public sealed class GunSelectionScript : Behaviour
 {
-    public static GunSelectionScript? instance;
+    [ThreadStatic] public static GunSelectionScript? instance;
 
     public GameObject[] Bikes = [], BikeWeapons = [];
     public GameObject[] Guns = new GameObject[4];

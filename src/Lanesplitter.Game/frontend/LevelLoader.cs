@@ -9,7 +9,8 @@ namespace Lanesplitter.Game.Frontend;
 /// </summary>
 public sealed class LevelLoader : Behaviour
 {
-    public static LevelLoader? instance;
+    // One per thread: the game has one, and worlds run side by side on other threads (tests) keep their own.
+    [ThreadStatic] public static LevelLoader? instance;
 
     public GameObject? loadingScreen;
     public Image? fillerImage;

@@ -66,7 +66,7 @@ public class SceneDirectorTests
             Assert.Empty(Waker.Woken);
             Assert.NotEqual(123f, host.World.Render.Settings.FogEnd);
         }
-        Assert.Equal([0.225f, 0.45f, 0.675f, 0.9f, 1f], progress.Select(p => MathF.Round(p, 3)));
+        Assert.Equal([0.225f, 0.45f, 0.675f, 0.9f, 0.9f, 1f], progress.Select(p => MathF.Round(p, 3)));
         Assert.Equal("Ride", host.World.Scenes.ActiveScene);
         Assert.Null(host.World.Find("MenuThing"));
         Assert.NotNull(host.World.Find("Context"));
@@ -76,7 +76,7 @@ public class SceneDirectorTests
     }
 
     [Fact]
-    public void A_direct_load_runs_every_step_at_once_and_a_plain_builder_loads_async_in_two_frames()
+    public void A_direct_load_runs_every_step_at_once_and_a_plain_builder_loads_async_in_three_frames()
     {
         var host = TwoScenes();
         host.World.Scenes.RegisterSteps("Ride", RideInSteps);
@@ -85,7 +85,7 @@ public class SceneDirectorTests
         Assert.NotNull(host.World.Find("RidePart4"));
 
         var handle = host.World.Scenes.LoadAsync("Menu");
-        host.RunFrames(1);
+        host.RunFrames(2);
         Assert.Equal(0.9f, handle.Progress, 3);
         Assert.False(handle.IsDone);
         host.RunFrames(1);

@@ -13,13 +13,14 @@ public sealed class MenuFixture
     public readonly HeadlessHost Host;
     public GameWorld World => Host.World;
 
-    public MenuFixture(string scene, Action<Engine.Storage.PrefsStore>? prefs = null)
+    public MenuFixture(string scene, Action<Engine.Storage.PrefsStore>? prefs = null, int settle = 60)
     {
         Host = new HeadlessHost(new WorldOptions { Input = Input, Ads = Ads });
         prefs?.Invoke(World.Prefs);
         SceneCatalog.RegisterAll(World);
         Host.Start(scene);
-        Host.RunFrames(2);
+        // Past the screens' entrance effects.
+        Host.RunFrames(settle);
     }
 
     public void Frames(int n = 1) => Host.RunFrames(n);
@@ -37,7 +38,7 @@ public sealed class MenuFixture
     /// <summary>Presses and releases the pointer on the middle of the named button, as a mouse click.</summary>
     public void Click(string name) => Click(Find(name).GetComponent<Button>() ?? throw new InvalidOperationException($"{name} is not a button"));
 
-    public void Click(Button button)
+    public void Click(Selectable button)
     {
         Frames();
         Input.PointerAt(button.RectTransform.ScreenRect.Center);
@@ -65,5 +66,11 @@ public sealed class MenuFixture
     }
 
     /// <summary>Runs until the scene changes to <paramref name="scene"/>; false when it did not within the frames given.</summary>
-    public bool ArrivesAt(string scene, int frames = 600) => Host.RunUntil(() => World.Scenes.ActiveScene == scene && !World.Scenes.IsLoading, frames);
+    public bool ArrivesAt(string scene, int frames = 600)
+    {
+        bool arrived = Host.RunUntil(() => World.Scenes.ActiveScene == scene && !World.Scenes.IsLoading, frames);
+        // The new scene's objects start on the next frame.
+        Frames();
+        return arrived;
+    }
 }

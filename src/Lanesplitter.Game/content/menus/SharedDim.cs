@@ -5,7 +5,7 @@ namespace Lanesplitter.Game.Content.Menus;
 
 /// <summary>
 /// One dimming layer for a screen's dialogues: shown while any of them is open, so two panels open side
-/// by side darken the screen once. The dialogues' own layers are made clear (they still catch the pointer).
+/// by side darken the screen once and both take the pointer, while the screen behind them does not.
 /// </summary>
 public sealed class SharedDim : Behaviour
 {
@@ -21,7 +21,12 @@ public sealed class SharedDim : Behaviour
 
     public void Add(RectTransform dialogue)
     {
-        if (dialogue.Graphic is Image own) own.Color = Color.Clear;
+        // The dialogue's own layer goes clear and lets the pointer through to a panel open beside it; the shared layer stops it.
+        if (dialogue.Graphic is Image own)
+        {
+            own.Color = Color.Clear;
+            own.RaycastTarget = false;
+        }
         dialogues.Add(dialogue.GameObject);
     }
 
