@@ -104,3 +104,24 @@ public class SceneFlowTests
         Assert.True(note.ActiveSelf);
     }
 }
+
+public class StepBuildTests
+{
+    [Theory]
+    [InlineData(SceneNames.MainMenu)]
+    [InlineData(SceneNames.BikeSelection)]
+    [InlineData(SceneNames.GunSelection)]
+    [InlineData(SceneNames.LevelSelection)]
+    [InlineData(SceneNames.PathsSelection)]
+    [InlineData(SceneNames.CarShowroom)]
+    [InlineData(SceneNames.GamePlay)]
+    public void Every_scene_builds_in_steps_out_of_sight_without_errors_and_has_a_loader(string scene)
+    {
+        var f = new MenuFixture(SceneNames.PathsSelection, p => p.SetInt(Game.Saved.SavedKeys.BikeNumberKey, 2));
+        f.World.Scenes.LoadAsync(scene);
+        Assert.True(f.ArrivesAt(scene));
+        Assert.DoesNotContain(f.World.Log.Recent, line => line.StartsWith("error", StringComparison.Ordinal));
+        Assert.DoesNotContain(f.World.Objects, o => o.Name.StartsWith("(loading", StringComparison.Ordinal));
+        if (scene != SceneNames.CarShowroom) Assert.NotNull(LevelLoader.Of(f.World));
+    }
+}

@@ -120,7 +120,7 @@ public static class BikeSelectionScene
     {
         var watch = UiKit.MenuButton(world, root, "RewardedButton", "", Theme.Secondary);
         watch.RectTransform.Anchor(Anchors.BottomRight, new Vector2(-Theme.Margin, 40), new Vector2(260, 70));
-        var label = watch.GetComponentInChildren<Text>()!;
+        var label = watch.GetComponentInChildren<Text>(includeInactive: true)!;
         label.Value = "FREE BY ADVERTS";
         label.RectTransform.Stretch(8, 26, 8, 4);
         var caption = UiKit.Label(world, watch.Transform, "Caption", "ADVERTS LEFT:", Theme.Small, TextAnchor.MiddleRight, color: Theme.Ink);

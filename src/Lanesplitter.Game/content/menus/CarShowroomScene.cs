@@ -123,7 +123,7 @@ public static class CarShowroomScene
 
         var price = UiKit.MenuButton(world, controls.Transform, "PricePanel", "", Theme.Primary, Theme.Body);
         price.RectTransform.Anchor(Anchors.Bottom, new Vector2(0, 40), new Vector2(340, 70));
-        screen.carPrice = price.GetComponentInChildren<Text>();
+        screen.carPrice = price.GetComponentInChildren<Text>(includeInactive: true);
         price.OnClick.AddListener(screen.Buy);
         var select = UiKit.MenuButton(world, controls.Transform, "SelectCar", "RACE", new Theme.ButtonStyle(Theme.Good, Color.Hex("#06210F")), Theme.Heading);
         select.RectTransform.Anchor(Anchors.Bottom, new Vector2(0, 40), new Vector2(300, 70));

@@ -43,7 +43,7 @@ public static class DailyRewardPanelBuilder
         rewards.dayCards = [.. images];
         rewards.claimedMarks = [.. marks];
         rewards.claimButton = claim;
-        rewards.claimLabel = claim.GetComponentInChildren<Text>();
+        rewards.claimLabel = claim.GetComponentInChildren<Text>(includeInactive: true);
         rewards.balanceText = frame.Balance;
         claim.OnClick.AddListener(rewards.OnClaim);
         close.OnClick.AddListener(rewards.OnClose);
