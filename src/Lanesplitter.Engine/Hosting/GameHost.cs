@@ -20,7 +20,11 @@ public class GameHost
     public Action? Draw { get; set; }
 
     /// <summary>Loads the first scene at once, so the first frame already starts its objects.</summary>
-    public void Start(string scene) => World.Scenes.LoadNow(scene);
+    public void Start(string scene)
+    {
+        World.MakeCurrent();
+        World.Scenes.LoadNow(scene);
+    }
 
     public void Frame(float unscaledDelta)
     {
@@ -28,6 +32,7 @@ public class GameHost
         _watch.Restart();
         _whole.Restart();
         var w = World;
+        w.MakeCurrent();
         var time = w.Time;
 
         time.BeginFrame(unscaledDelta);

@@ -206,6 +206,7 @@ public sealed class SceneDirector
     {
         var watch = Stopwatch.StartNew();
         _world.Log.Info($"Loading scene {name}");
+        _world.MakeCurrent();
         _world.UnloadScene();
         _world.Render.Settings.Reset();
         ActiveScene = name;

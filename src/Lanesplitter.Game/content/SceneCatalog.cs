@@ -13,6 +13,7 @@ public static class SceneCatalog
         world.Scenes.Register(EngineCheck, EngineCheckScene.Build);
         world.Scenes.Register(ModelCheck, ModelCheckScene.Build);
         world.Scenes.Register(RideCheckScene.Name, RideCheckScene.Build);
+        world.Scenes.Register(GunCheckScene.Name, GunCheckScene.Build);
         world.Scenes.RegisterSteps(GamePlayScene.Name, GamePlayLoad.Steps);
         world.Scenes.Register(EmptyScene.Name, EmptyScene.Build);
         Menus.MenuScenes.Register(world);

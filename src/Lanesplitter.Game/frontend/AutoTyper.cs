@@ -4,19 +4,20 @@ using Lanesplitter.Engine.UI;
 
 namespace Lanesplitter.Game.Frontend;
 
-/// <summary>Types its text into a text box one character at a time on real time, with a tick per character, once in its life.</summary>
+/// <summary>
+/// Types its text into a text box one character at a time when its object is first shown, in real
+/// time, so a paused game still types. The text is consumed: showing the object again types nothing new.
+/// </summary>
 public sealed class AutoTyper : Behaviour
 {
     public string text = "";
     public Text? textBox;
+    /// <summary>Seconds per character.</summary>
     public float speedToType = 0.04f;
     public GameObject? ObjectiveDialogue;
-    bool _typed;
 
-    protected override void OnEnable()
+    protected override void Start()
     {
-        if (_typed) return;
-        _typed = true;
         string instruction = text;
         if (text.Length > 0) text = "";
         StartCoroutine(Type(instruction));
@@ -25,10 +26,10 @@ public sealed class AutoTyper : Behaviour
     IEnumerator Type(string instruction)
     {
         yield return new WaitForSecondsRealtime(speedToType);
-        var tick = textBox?.GameObject.GetComponent<AudioSource>();
+        var sound = textBox?.GetComponent<AudioSource>();
         foreach (char c in instruction)
         {
-            tick?.Play();
+            sound?.Play();
             if (textBox is not null) textBox.Value += c;
             yield return new WaitForSecondsRealtime(speedToType);
         }
@@ -37,6 +38,6 @@ public sealed class AutoTyper : Behaviour
     public void OnOkButton()
     {
         text = "";
-        ObjectiveDialogue.Show(false);
+        ObjectiveDialogue?.SetActive(false);
     }
 }

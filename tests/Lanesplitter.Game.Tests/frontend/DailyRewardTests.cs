@@ -1,7 +1,7 @@
 using Lanesplitter.Game.Frontend;
 using Lanesplitter.Game.Saved;
 
-namespace Lanesplitter.Game.Tests.Frontend;
+namespace Lanesplitter.Game.Tests.Screens;
 
 public class DailyRewardTests
 {

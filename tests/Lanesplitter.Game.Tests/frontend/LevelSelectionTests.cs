@@ -3,7 +3,7 @@ using Lanesplitter.Game.Frontend;
 using Lanesplitter.Game.Run;
 using Lanesplitter.Game.Saved;
 
-namespace Lanesplitter.Game.Tests.Frontend;
+namespace Lanesplitter.Game.Tests.Screens;
 
 public class LevelSelectionTests
 {

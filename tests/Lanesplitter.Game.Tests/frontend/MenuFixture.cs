@@ -3,7 +3,7 @@ using Lanesplitter.Engine.Input;
 using Lanesplitter.Engine.UI;
 using Lanesplitter.Game.Content;
 
-namespace Lanesplitter.Game.Tests.Frontend;
+namespace Lanesplitter.Game.Tests.Screens;
 
 /// <summary>A headless game opened on one scene, with a pointer and keys to walk its screens as a player would.</summary>
 public sealed class MenuFixture

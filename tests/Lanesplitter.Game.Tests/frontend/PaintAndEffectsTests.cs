@@ -7,7 +7,7 @@ using Lanesplitter.Game.Content.Menus;
 using Lanesplitter.Game.Presentation;
 using Lanesplitter.Game.Saved;
 
-namespace Lanesplitter.Game.Tests.Frontend;
+namespace Lanesplitter.Game.Tests.Screens;
 
 public sealed class PaintTests : IDisposable
 {

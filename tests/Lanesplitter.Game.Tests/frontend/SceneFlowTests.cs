@@ -1,7 +1,7 @@
 using Lanesplitter.Engine.UI;
 using Lanesplitter.Game.Frontend;
 
-namespace Lanesplitter.Game.Tests.Frontend;
+namespace Lanesplitter.Game.Tests.Screens;
 
 public class SceneFlowTests
 {

@@ -5,7 +5,7 @@ using Lanesplitter.Game.Content.Menus;
 using Lanesplitter.Game.Frontend;
 using Lanesplitter.Game.Saved;
 
-namespace Lanesplitter.Game.Tests.Frontend;
+namespace Lanesplitter.Game.Tests.Screens;
 
 public class ShowroomTests
 {
