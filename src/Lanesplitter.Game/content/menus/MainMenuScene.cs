@@ -21,7 +21,8 @@ public static class MainMenuScene
     {
         LevelDataContainerScript.For(world);
         var frame = MenuFrame.Begin(world, "", backdrop: false);
-        var stage = ShowroomStage.Build(world, frame.Camera, 5.2f, 1.4f, new Vector3(-1.3f, 0, 0));
+        // The camera looks to the left of the bike, so the bike turns on the right, clear of the buttons.
+        var stage = ShowroomStage.Build(world, frame.Camera, 4.6f, 1.2f, new Vector3(1.6f, 0, -1.65f));
         ShowroomStage.Orbit<CamRoate>(frame.Camera, ShowroomStage.Centre).cameraRotateSpeed = 2f;
         yield return 0.2f;
 
@@ -34,20 +35,21 @@ public static class MainMenuScene
 
         var root = frame.Root;
         var menu = world.AddMenuScript(frame);
-        var fade = UiKit.Panel(world, root, "LeftShade", new Color(0.02f, 0.03f, 0.06f, 0.55f), 0f);
+        var fade = UiKit.Panel(world, root, "LeftShade", new Color(0.02f, 0.03f, 0.06f, 0.4f), 0f);
         fade.RectTransform.SetAnchors(new Vector2(0, 0), new Vector2(0, 1));
         fade.RectTransform.Pivot = new Vector2(0, 1f);
         fade.RectTransform.SizeDelta = new Vector2(500, -Theme.BarHeight);
         fade.RectTransform.AnchoredPosition = new Vector2(0, -Theme.BarHeight);
         fade.RaycastTarget = false;
 
-        var logo = TitleArt.Build(world, root, Vector2.Zero, 0.5f);
-        logo.Anchor(Anchors.TopLeft, new Vector2(Left - 225, -Theme.BarHeight - 4), new Vector2(900, 420));
-        logo.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        const float logoScale = 0.42f;
+        var logo = TitleArt.Build(world, root, Vector2.Zero, logoScale);
+        logo.Anchor(Anchors.TopLeft, new Vector2(Left - 450 * logoScale, -Theme.BarHeight - 2), new Vector2(900, 420));
+        logo.Transform.LocalScale = new Vector3(logoScale, logoScale, 1f);
         menu.logoImage = logo.GameObject;
 
         var column = UiKit.Rect(world, root, "Buttons");
-        column.Anchor(Anchors.Left, new Vector2(Left - 190, -60), new Vector2(380, 420));
+        column.Anchor(Anchors.Left, new Vector2(Left - 190, -100), new Vector2(380, 400));
         menu.drive = column.GameObject;
         var drive = UiKit.MenuButton(world, column.Transform, "Drive", "DRIVE", Theme.Primary, Theme.Heading);
         var garage = UiKit.MenuButton(world, column.Transform, "Garage", "GARAGE", Theme.Secondary);
@@ -70,7 +72,7 @@ public static class MainMenuScene
         MenuFrame.Enter(logo.GameObject, new Vector2(0, 120), 0f, 0.6f);
 
         var ticker = UiKit.Card(world, root, "Ticker", new Color(0f, 0f, 0f, 0.5f));
-        ticker.RectTransform.Anchor(Anchors.Bottom, new Vector2(160, 40), new Vector2(860, 50));
+        ticker.RectTransform.Anchor(Anchors.BottomRight, new Vector2(-Theme.Margin, 30), new Vector2(740, 50));
         var typed = UiKit.Label(world, ticker.Transform, "TickerText", "", Theme.Small, TextAnchor.MiddleLeft, color: Theme.Ink);
         typed.RectTransform.Fill(18f);
         var typer = ticker.GameObject.AddComponent<AutoTyper>();

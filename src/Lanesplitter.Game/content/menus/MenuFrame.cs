@@ -80,8 +80,9 @@ public sealed class MenuFrame
         fx.effectType1 = TweenEffect.MoveFrom;
         fx.movePosition = start + new Vector3(offset, 0f);
         fx.effectType2 = TweenEffect.ScaleTo;
-        element.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
-        fx.scaleVector = Vector3.One;
+        var scale = element.Transform.LocalScale;
+        element.Transform.LocalScale = scale * 0.9f;
+        fx.scaleVector = scale;
         fx.time = time;
         fx.delay = delay;
         fx.easeType = EaseType.EaseOutBack;

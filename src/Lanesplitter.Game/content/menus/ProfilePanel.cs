@@ -12,7 +12,8 @@ public static class ProfilePanel
         var (dialog, panel) = UiKit.Dialogue(world, root, "SelectAvatar", "YOUR PROFILE", new Vector2(580, 600));
         panel.Transform.Find("Title")!.GameObject.GetComponent<Text>()!.RectTransform.AnchoredPosition = new Vector2(0, -46);
         panel.RectTransform.AnchoredPosition = new Vector2(-310, -20);
-        var controller = dialog.GameObject.AddComponent<UserProfileController>();
+        // On its own shown object, so it fills the profile chip even while the panel is closed.
+        var controller = new GameObject(world, "UserProfile").AddComponent<UserProfileController>();
         controller.avatar = MenuArt.Avatars;
 
         var preview = UiKit.Panel(world, panel.Transform, "EditAvatar", Color.White, 0f);
@@ -55,7 +56,7 @@ public static class ProfilePanel
             pick.OnClick.AddListener(() => controller.AvatarSelection(index));
             cells.Add(pick.RectTransform);
         }
-        UiKit.Grid(Anchors.Center, new Vector2(0, -100), 5, new Vector2(88, 88), new Vector2(14, 14), cells);
+        UiKit.Grid(Anchors.Center, new Vector2(0, -72), 5, new Vector2(88, 88), new Vector2(14, 14), cells);
 
         var save = UiKit.MenuButton(world, panel.Transform, "Save", "SAVE", Theme.Primary);
         var close = UiKit.MenuButton(world, panel.Transform, "Close", "CLOSE", Theme.Quiet);
