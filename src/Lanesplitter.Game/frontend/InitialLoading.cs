@@ -24,7 +24,7 @@ public sealed class InitialLoading : Behaviour
     }
 }
 
-/// <summary>Opens the main menu directly 7 s after the start-up scene starts.</summary>
+/// <summary>Opens the main menu 7 s after the start-up scene starts, with no loading screen: the title stays up while the menu is built behind it.</summary>
 public sealed class NextScene : Behaviour
 {
     public const float Seconds = 7f;
@@ -34,7 +34,7 @@ public sealed class NextScene : Behaviour
     IEnumerator Later()
     {
         yield return new WaitForSeconds(Seconds);
-        World.Scenes.Load(SceneNames.MainMenu);
+        World.Scenes.LoadAsync(SceneNames.MainMenu);
     }
 }
 

@@ -125,7 +125,8 @@ public sealed class LevelSelectionScript : Behaviour
     }
 
     public void OnHome() => ScreenObjects.LoadThroughLoader(World, SceneNames.MainMenu);
-    public void customBack() => World.Scenes.Load(SceneNames.GunSelection);
+    /// <summary>Back to the gun showroom with no loading screen: this screen stays up while the showroom is built.</summary>
+    public void customBack() => World.Scenes.LoadAsync(SceneNames.GunSelection);
 
     public void OnBackEnvSelection()
     {
