@@ -73,6 +73,7 @@ public sealed partial class GameManager : Behaviour
     protected override void Start()
     {
         World.Log.Info("Run started");
+        FindDialogues();
         killCounter = 0;
         isTilt = false;
     }

@@ -83,7 +83,6 @@ sealed class RunStage
         (Gm.DistanceCoveredTextFailDg, Gm.TrafficKillCountTextFailDg, Gm.MaxSpeedTextFailDg) = (FailStats[3], FailStats[4], FailStats[5]);
         Gm.totalEarnedText = Earned = NewText(w, "Earned");
         Gm.KillCountText = KillCountText = NewText(w, "KillCount");
-        Gm.FindDialogues();
 
         Mode = managers.AddComponent<ModeManagerScript>();
         Mode.BikesToRide = [bikeGo];
