@@ -6,14 +6,15 @@ namespace Lanesplitter.Game.Ads;
 /// <summary>The banner: one view made with the service's defaults, shown at placement 0. The last one to start is the one the screens use.</summary>
 public sealed class BannerManager : Behaviour
 {
-    [ThreadStatic] public static BannerManager? Instance;
+    /// <summary>The banner manager that registered last in the current world.</summary>
+    public static BannerManager? Instance => GameWorld.Current?.Singleton<BannerManager>();
     public readonly BannerView bannerViewTop = new();
 
-    public static BannerManager? Of(GameWorld world) => Instance.IsAlive() && Instance!.World == world ? Instance : null;
+    public static BannerManager? Of(GameWorld world) => world.Singleton<BannerManager>();
 
     // Registered as soon as it exists, so a screen's start finds it whichever starts first.
-    protected override void Awake() => Instance = this;
-    protected override void Start() => Instance = this;
+    protected override void Awake() => World.SetSingleton(this);
+    protected override void Start() => World.SetSingleton(this);
 
     public void showBanner() => World.Ads.ShowBannerAd(0, bannerViewTop);
     public void HideBanner() => World.Ads.HideBannerAd(bannerViewTop);

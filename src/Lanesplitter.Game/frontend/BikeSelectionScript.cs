@@ -11,7 +11,8 @@ namespace Lanesplitter.Game.Frontend;
 /// </summary>
 public sealed class BikeSelectionScript : Behaviour
 {
-    [ThreadStatic] public static BikeSelectionScript? instance;
+    /// <summary>The live bike showroom of the current world.</summary>
+    public static BikeSelectionScript? instance => GameWorld.Current?.Singleton<BikeSelectionScript>();
     public const float HandSeconds = 5f, RefusalSeconds = 2.1f, ConfettiSeconds = 1.5f;
 
     public GameObject[] BikeList = [];
@@ -33,11 +34,11 @@ public sealed class BikeSelectionScript : Behaviour
     /// <summary>The screen's UI canvas, where the hint objects "handImg" and "handImgZoomInOut" live.</summary>
     public GameObject? Canvas;
 
-    public static BikeSelectionScript? Of(GameWorld world) => instance.IsAlive() && instance!.World == world ? instance : null;
+    public static BikeSelectionScript? Of(GameWorld world) => world.Singleton<BikeSelectionScript>();
 
     protected override void Awake()
     {
-        instance = this;
+        World.SetSingleton(this);
         GameCurrency = World.Prefs.GetInt(SavedKeys.GameCurrency);
         ShowBalance(GameCurrency);
     }

@@ -10,7 +10,8 @@ namespace Lanesplitter.Game.Frontend;
 /// </summary>
 public sealed class GunSelectionScript : Behaviour
 {
-    [ThreadStatic] public static GunSelectionScript? instance;
+    /// <summary>The live gun showroom of the current world.</summary>
+    public static GunSelectionScript? instance => GameWorld.Current?.Singleton<GunSelectionScript>();
 
     public GameObject[] Bikes = [], BikeWeapons = [];
     public GameObject[] Guns = new GameObject[4];
@@ -31,7 +32,7 @@ public sealed class GunSelectionScript : Behaviour
     {
         var prefs = World.Prefs;
         LockImage.Show(false);
-        instance = this;
+        World.SetSingleton(this);
         Time.TimeScale = 1f;
         gunCount = 0;
         GameCurrency = prefs.GetInt(SavedKeys.GameCurrency);

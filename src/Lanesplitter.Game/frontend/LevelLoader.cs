@@ -9,8 +9,8 @@ namespace Lanesplitter.Game.Frontend;
 /// </summary>
 public sealed class LevelLoader : Behaviour
 {
-    // One per thread: the game has one, and worlds run side by side on other threads (tests) keep their own.
-    [ThreadStatic] public static LevelLoader? instance;
+    /// <summary>The loader of the current world's scene.</summary>
+    public static LevelLoader? instance => GameWorld.Current?.Singleton<LevelLoader>();
 
     public GameObject? loadingScreen;
     public Image? fillerImage;
@@ -19,8 +19,7 @@ public sealed class LevelLoader : Behaviour
     public Text? percentText;
 
     /// <summary>The live loader of this world's scene, or null.</summary>
-    public static LevelLoader? Of(GameWorld world) =>
-        instance.IsAlive() && instance!.World == world ? instance : null;
+    public static LevelLoader? Of(GameWorld world) => world.Singleton<LevelLoader>();
 
     /// <summary>The bar's fill for a load's progress: a load that reports 0.9 is ready, so it already shows a full bar.</summary>
     public static float DisplayedProgress(float progress) => Math.Clamp(progress / 0.9f, 0f, 1f);
@@ -28,8 +27,9 @@ public sealed class LevelLoader : Behaviour
     protected override void Start()
     {
         Time.TimeScale = 1f;
-        if (Of(World) is null) instance = this;
-        else if (instance != this) Destroy(GameObject);
+        var current = Of(World);
+        if (current is null) World.SetSingleton(this);
+        else if (current != this) Destroy(GameObject);
     }
 
     public void LoadLevel(string sceneName) => StartCoroutine(LoadSceneAsynchronously(sceneName));
