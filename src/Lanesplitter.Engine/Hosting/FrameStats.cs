@@ -19,6 +19,14 @@ public sealed class FrameStats
         if (live > LiveObjectsMax) LiveObjectsMax = live;
     }
 
+    /// <summary>The longest whole frame (simulation and drawing) after the first, in milliseconds: the worst stall a player saw.</summary>
+    public double FrameMsMax { get; private set; }
+
+    internal void RecordWholeFrame(double ms)
+    {
+        if (_simMs.Count > 1) FrameMsMax = Math.Max(FrameMsMax, ms);
+    }
+
     internal void Record(double simMs, long allocBytes)
     {
         _simMs.Add(simMs);
