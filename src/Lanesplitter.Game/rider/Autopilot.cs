@@ -171,8 +171,9 @@ public sealed class Autopilot : Behaviour
             _nextScan = Time.Time + ScanInterval;
             Scan();
         }
-        Look(rider.Position, here, speedMs * MathF.Cos(heading * (MathF.PI / 180f)), dt);
-        Plan.Choose(here.Offset, CollectionsMarshal.AsSpan(_obstacleSights), CollectionsMarshal.AsSpan(_pickupSights));
+        float alongSpeed = speedMs * MathF.Cos(heading * (MathF.PI / 180f));
+        Look(rider.Position, here, alongSpeed, dt);
+        Plan.Choose(here.Offset, alongSpeed, CollectionsMarshal.AsSpan(_obstacleSights), CollectionsMarshal.AsSpan(_pickupSights));
 
         Steering = AutopilotPlan.Steer(here.Offset, Plan.TargetOffset, heading, rate, speedMs);
         controls.SetHeld(RideControl.Left, Steering < 0);

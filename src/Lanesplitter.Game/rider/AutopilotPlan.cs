@@ -39,6 +39,11 @@ public sealed class AutopilotPlan
     /// <summary>With the best path touching something sooner than this, seconds, the bot lets the throttle go; sooner still, it brakes.</summary>
     public const float EaseOff = 1.6f, BrakeBelow = 1.0f;
 
+    /// <summary>Traffic closing this much faster than the bike rides is coming the other way, metres per second.</summary>
+    public const float OncomingMargin = 3f;
+    /// <summary>What riding a lane of oncoming traffic costs: the bot goes there only to get out of trouble.</summary>
+    public const float OncomingLane = 40f;
+
     const float Blocked = 100f, BlockedBase = 30f, PerLaneMoved = 2f;
     const float PickupBase = 10f, PickupNear = 25f;
     const float Never = float.PositiveInfinity;
@@ -48,6 +53,7 @@ public sealed class AutopilotPlan
     readonly float[] _pickupOffset = new float[RoadGuide.Lanes];
     readonly float[] _pickupAhead = new float[RoadGuide.Lanes];
     readonly float[] _cost = new float[RoadGuide.Lanes];
+    readonly bool[] _oncoming = new bool[RoadGuide.Lanes];
 
     /// <summary>The lane ridden for, 0 to 3 from the left; -1 before the first choice.</summary>
     public int TargetLane { get; private set; } = -1;
@@ -62,9 +68,14 @@ public sealed class AutopilotPlan
     public float TouchIn(int lane) => _touch[lane];
     /// <summary>What the last choice priced each lane at (lower is better).</summary>
     public float Cost(int lane) => _cost[lane];
+    /// <summary>Whether traffic has been seen coming the other way in a lane: on a two-way road those lanes stay the other side's.</summary>
+    public bool IsOncoming(int lane) => _oncoming[lane];
 
-    /// <summary>Chooses the lane and the offset to ride for, from the bike's offset and what lies ahead.</summary>
-    public void Choose(float bikeOffset, ReadOnlySpan<RoadSighting> obstacles, ReadOnlySpan<RoadSighting> pickups)
+    /// <summary>
+    /// Chooses the lane and the offset to ride for, from the bike's offset, its speed along the road in
+    /// metres per second, and what lies ahead.
+    /// </summary>
+    public void Choose(float bikeOffset, float speedMs, ReadOnlySpan<RoadSighting> obstacles, ReadOnlySpan<RoadSighting> pickups)
     {
         int lanes = RoadGuide.Lanes;
         CurrentLane = RoadGuide.NearestLane(bikeOffset);
@@ -76,6 +87,8 @@ public sealed class AutopilotPlan
         }
         foreach (var o in obstacles)
         {
+            if (o.Closing > speedMs + OncomingMargin && MathF.Abs(o.Offset) < RoadGuide.HalfWidth)
+                _oncoming[RoadGuide.NearestLane(o.Offset)] = true;
             if (o.Ahead + o.HalfLength < -BikeHalfLength) continue;
             for (int i = 0; i < lanes; i++)
                 if (MathF.Abs(RoadGuide.LaneOffset(i) - o.Offset) < o.HalfWidth + BikeClearance)
@@ -106,7 +119,7 @@ public sealed class AutopilotPlan
 
     float LaneCost(int lane)
     {
-        float cost = PerLaneMoved * Math.Abs(lane - CurrentLane);
+        float cost = PerLaneMoved * Math.Abs(lane - CurrentLane) + (_oncoming[lane] ? OncomingLane : 0f);
         float touch = _touch[lane];
         if (touch < Horizon) cost += BlockedBase + Blocked * (1f - touch / Horizon);
         if (_pickupAhead[lane] < Never)

@@ -13,7 +13,7 @@ public class AutopilotPlanTests
     static AutopilotPlan Chosen(float bikeOffset, RoadSighting[] obstacles, RoadSighting[]? pickups = null, int times = 1)
     {
         var plan = new AutopilotPlan();
-        for (int i = 0; i < times; i++) plan.Choose(bikeOffset, obstacles, pickups ?? []);
+        for (int i = 0; i < times; i++) plan.Choose(bikeOffset, Speed, obstacles, pickups ?? []);
         return plan;
     }
 
@@ -69,6 +69,18 @@ public class AutopilotPlanTests
         Assert.Equal(2, Chosen(Lane(2), [new RoadSighting(20f, Lane(2), 1.2f, -3f)]).TargetLane);
         // Oncoming traffic closes fast: 150 m at 60 m/s is near.
         Assert.NotEqual(2, Chosen(Lane(2), [new RoadSighting(150f, Lane(2), 1.2f, 60f)]).TargetLane);
+    }
+
+    [Fact]
+    public void On_a_two_way_road_it_keeps_out_of_the_lanes_traffic_comes_down()
+    {
+        var plan = new AutopilotPlan();
+        // An oncoming car far off in lane 1; the bike rides lane 2 and meets a slow car there.
+        plan.Choose(Lane(2), Speed, [new RoadSighting(200f, Lane(1), 1.1f, Speed + 20f)], []);
+        Assert.True(plan.IsOncoming(1));
+        Assert.False(plan.IsOncoming(2) || plan.IsOncoming(3));
+        plan.Choose(Lane(2), Speed, [new RoadSighting(40f, Lane(2), 1.1f, 15f)], []);
+        Assert.Equal(3, plan.TargetLane); // lane 1 is as free, but it is the other side's
     }
 
     [Fact]
