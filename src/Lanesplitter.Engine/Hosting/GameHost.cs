@@ -55,6 +55,7 @@ public class GameHost
         w.EndOfFrame();                             // 7
         w.Prefs.FlushIfDirty();
         _watch.Stop();
+        Stats.RecordObjects(w.Objects.Count);
         Stats.Record(_watch.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocBefore);
 
         Draw?.Invoke();                             // 8

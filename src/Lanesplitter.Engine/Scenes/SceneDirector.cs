@@ -33,6 +33,8 @@ public sealed class SceneDirector
     internal SceneDirector(GameWorld world) => _world = world;
 
     public string ActiveScene { get; private set; } = "";
+    /// <summary>How long the last scene load took to build its objects and wake them, in milliseconds (over all its steps).</summary>
+    public double LastLoadMs { get; private set; }
     public IEnumerable<string> Names => _builders.Keys;
     public bool Has(string name) => _builders.ContainsKey(name);
     /// <summary>Milliseconds the last build step took (a direct load counts as one step).</summary>
@@ -159,15 +161,16 @@ public sealed class SceneDirector
             _world.Lifecycle.EndStaging();
             s.Building = false;
             _world.Render.Settings = live;
-            Measure(watch);
+            s.BuildMs += Measure(watch);
         }
         return done;
     }
 
-    void Measure(Stopwatch watch)
+    double Measure(Stopwatch watch)
     {
         LastStepMs = watch.Elapsed.TotalMilliseconds;
         LongestStepMs = Math.Max(LongestStepMs, LastStepMs);
+        return LastStepMs;
     }
 
     void DropStaging()
@@ -198,7 +201,8 @@ public sealed class SceneDirector
             _world.DestroyImmediate(s.Root);
         }
         finally { _world.Lifecycle.EndBuild(); }
-        Measure(watch);
+        LastLoadMs = s.BuildMs + Measure(watch);
+        _world.Log.Info($"Scene {name} built in {LastLoadMs:0} ms over its steps");
         Loaded?.Invoke(name);
     }
 
@@ -215,7 +219,8 @@ public sealed class SceneDirector
         try { foreach (var _ in _builders[name](_world)) { } }
         catch (Exception e) { _world.Log.Error($"Building scene {name} failed: {e}"); }
         finally { _world.Lifecycle.EndBuild(); }
-        Measure(watch);
+        LastLoadMs = Measure(watch);
+        _world.Log.Info($"Scene {name} built in {LastLoadMs:0} ms");
         Loaded?.Invoke(name);
     }
 
@@ -237,6 +242,8 @@ public sealed class SceneDirector
         public RenderSettings Settings { get; } = new();
         public List<Behaviour> Awake { get; } = new();
         public float Done;
+        /// <summary>Milliseconds spent in this load's build steps so far.</summary>
+        public double BuildMs;
         public bool Finished, Building, ShownReady;
     }
 }
