@@ -9,6 +9,7 @@ using Lanesplitter.Engine.Diagnostics;
 using Lanesplitter.Engine.Hosting;
 using Lanesplitter.Game.Content;
 using Lanesplitter.Game.Rider;
+using Lanesplitter.Game.Run;
 using Raylib_cs;
 
 namespace Lanesplitter.Desktop;
@@ -73,6 +74,9 @@ public static class Program
             log.Error(message);
             return ExitBadUsage;
         }
+
+        if (settings.Career is { } level) RunChoices.Career(world, level - 1);
+        else if (settings.Endless) RunChoices.Endless(world, settings.EndlessPath);
 
         var made = Stopwatch.StartNew();
         _ = Sounds.All;

@@ -92,6 +92,7 @@ public static class GamePlayScene
         var mode = managers.AddComponent<ModeManagerScript>();
         mode.BikesToRide = bikes;
         managers.AddComponent<RideFigures>();
+        managers.AddComponent<RunRecorder>().gameManager = gm;
         gm.Environments = environments;
         gm.EnvironmentsOneWayAndTwoWayPaths = paths;
         gm.EnvironmentsOneWayAndTwoWayCars = cars;
@@ -106,6 +107,7 @@ public static class GamePlayScene
         RunContent.Build(world, hud, controls, cameraGo, bikes, gm, mode);
         KillHud.Build(world, hud.Canvas, gm);
         hud.Fire.GameObject.AddComponent<ButtonUpDownScript>().controls = controls;
+        if (world.Launch.Autopilot) GamePlayAutopilot.Add(world, hud, controls);
     }
 
     static void AddRoadSets(GameWorld world, Transform? parent, string name, int first, GameObject[] paths, GameObject[] cars)

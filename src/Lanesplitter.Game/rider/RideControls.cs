@@ -51,6 +51,9 @@ public sealed class RideControls : Behaviour
 
     public void Release() => Array.Clear(_held);
 
+    /// <summary>Holds one control down, or lets it go, as a scripted rider does from frame to frame.</summary>
+    public void SetHeld(RideControl control, bool held) => _held[(int)control] = held;
+
     public bool IsPressed(RideControl control) => _pressed[(int)control];
 
     /// <summary>

@@ -135,7 +135,7 @@ public sealed partial class GameManager
             return false;
         }
         Time.TimeScale = 1f;
-        World.Scenes.Load(name);
+        Frontend.ScreenObjects.LoadThroughLoader(World, name);
         return true;
     }
 

@@ -21,6 +21,8 @@ public sealed partial class GameManager : Behaviour
     // Run counters.
     public int CoinsGained, FuelPickCount, BoostPickUpCount, TrafficKillCount, killCounter;
     public int MaxSpeed, MaxSpeedRecorded, DistanceCovered;
+    /// <summary>Near misses of this run, for the run report.</summary>
+    public int NearMissCount;
     public Vector3 StartPos, CurrentPos;
 
     // Flags.
