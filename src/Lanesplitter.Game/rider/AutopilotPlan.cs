@@ -34,10 +34,14 @@ public sealed class AutopilotPlan
     public const float Hysteresis = 8f;
     /// <summary>The same, while it goes for a pickup in its lane: it sees one pickup through rather than weave between several.</summary>
     public const float ChaseHold = 15f;
+    /// <summary>The same, for turning back the other way in the middle of a lane change: half a change each way is the worst of both.</summary>
+    public const float ReverseHold = 25f;
     /// <summary>Clear road, metres, the bot wants ahead in every lane before it boosts.</summary>
     public const float BoostClearRoad = 120f;
     /// <summary>With the best path touching something sooner than this, seconds, the bot lets the throttle go; sooner still, it brakes.</summary>
-    public const float EaseOff = 1.6f, BrakeBelow = 1.0f;
+    public const float EaseOff = 1.6f, BrakeBelow = 1.2f;
+    /// <summary>With its own lane closing sooner than this, seconds, the bot lets the throttle go while it moves across, to give itself time.</summary>
+    public const float EaseOffOwnLane = 2.2f;
 
     /// <summary>Traffic closing this much faster than the bike rides is coming the other way, metres per second.</summary>
     public const float OncomingMargin = 3f;
@@ -109,9 +113,15 @@ public sealed class AutopilotPlan
 
         int kept = TargetLane < 0 ? CurrentLane : TargetLane;
         float hold = ChasingPickup && _pickupAhead[kept] < Never ? ChaseHold : Hysteresis;
+        float keptSide = RoadGuide.LaneOffset(kept) - bikeOffset;
         int best = kept;
         for (int i = 0; i < lanes; i++)
-            if (_cost[i] < _cost[best] - (best == kept ? hold : 0f)) best = i;
+        {
+            if (i == kept) continue;
+            bool turnsBack = MathF.Abs(keptSide) > 1f && (RoadGuide.LaneOffset(i) - bikeOffset) * keptSide < 0f;
+            float margin = best == kept ? (turnsBack ? MathF.Max(hold, ReverseHold) : hold) : 0f;
+            if (_cost[i] < _cost[best] - margin) best = i;
+        }
         TargetLane = best;
         ChasingPickup = _pickupAhead[best] < Never;
         TargetOffset = ChasingPickup ? _pickupOffset[best] : RoadGuide.LaneOffset(best);
@@ -207,8 +217,8 @@ public sealed class AutopilotPlan
     /// <summary>The steepest heading, degrees off the road, the bot rides at when it moves across: shallower at speed.</summary>
     public static float MaxHeading(float speedMs) => Math.Clamp(400f / MathF.Max(speedMs, 1f), 5f, 20f);
 
-    /// <summary>Lets the throttle go when even the best path touches something soon.</summary>
-    public bool ShouldEaseOff => TargetLane >= 0 && _touch[TargetLane] < EaseOff;
+    /// <summary>Lets the throttle go when even the best path touches something soon, or its own lane closes while it moves out.</summary>
+    public bool ShouldEaseOff => TargetLane >= 0 && (_touch[TargetLane] < EaseOff || _touch[CurrentLane] < EaseOffOwnLane);
 
     /// <summary>Brakes when even the best path touches something very soon.</summary>
     public bool ShouldBrake => TargetLane >= 0 && _touch[TargetLane] < BrakeBelow;
