@@ -94,6 +94,7 @@ public static class GamePlayScene
         gm.Rain = rain;
         gm.bikeCamera = bikeCamera;
         gm.WireHud(hud);
+        RunFeedbackHudBuilder.WireInto(world, gm, hud);
     }
 
     static void AddRoadSets(GameWorld world, Transform? parent, string name, int first, GameObject[] paths, GameObject[] cars)

@@ -4,7 +4,7 @@ using Lanesplitter.Game.Saved;
 namespace Lanesplitter.Game.Run;
 
 /// <summary>The gameplay scene's second singleton: the rules of the chosen kind of run.</summary>
-public sealed class ModeManagerScript : Behaviour
+public sealed partial class ModeManagerScript : Behaviour
 {
     public static ModeManagerScript? instance;
 
