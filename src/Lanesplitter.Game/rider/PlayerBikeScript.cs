@@ -32,15 +32,12 @@ public sealed class PlayerBikeScript : Behaviour
 
     BikeControl? _control;
     LevelDataContainerScript? _level;
-    readonly Action _hideNearMiss, _hideAlert;
+    // Game times at which the near-miss label is due to go (each near miss, fuel or boost asks for one),
+    // and when the contact warning goes, or negative.
+    readonly List<double> _nearMissHides = new(8);
+    double _alertHideAt = -1;
     // Pickup feedback, hidden on the real clock: when each hide is due, or negative when nothing is up.
     double _coinHideAt = -1, _fuelHideAt = -1, _boostHideAt = -1;
-
-    public PlayerBikeScript()
-    {
-        _hideNearMiss = HideNearMiss;
-        _hideAlert = HideAlert;
-    }
 
     protected override void Awake() => _control = GetComponent<BikeControl>();
 
@@ -90,7 +87,7 @@ public sealed class PlayerBikeScript : Behaviour
         {
             SetActive(gm.AlertDg, true);
             PlayOnce(gm, alertSound);
-            Invoke(_hideAlert, AlertSeconds);
+            _alertHideAt = Time.Time + AlertSeconds;
         }
     }
 
@@ -116,7 +113,7 @@ public sealed class PlayerBikeScript : Behaviour
         PlayOnce(gm, gm.BoostSound);
         PlayOnce(gm, gm.FuelSound);
         if (gm.fh?.FuelBar is { } bar) bar.FillAmount = 1f;
-        Invoke(_hideNearMiss, NearMissSeconds);
+        ScheduleNearMissHide();
         SetActive(gm.FuelBarHighlight, true);
         SetActive(gm.FuelImg, true);
         Flash(ref _fuelHideAt);
@@ -129,7 +126,7 @@ public sealed class PlayerBikeScript : Behaviour
         gm.BoostPickUpCount++;
         Credit(BoostCredit);
         PlayOnce(gm, gm.BoostSound);
-        Invoke(_hideNearMiss, NearMissSeconds);
+        ScheduleNearMissHide();
         if (_control is { } control) control.powerShift = FullShiftPower;
         if (gm.bikeCamera?.BikeUI.barShiftGUI is { } gauge) gauge.FillAmount = 1f;
         SetActive(gm.ShiftBarHighlight, true);
@@ -146,11 +143,10 @@ public sealed class PlayerBikeScript : Behaviour
         SetActive(gm.NearMissText, true);
         PlayOnce(gm, nearMissSound);
         Notify(gm, traffic: true);
-        Invoke(_hideNearMiss, NearMissSeconds);
+        ScheduleNearMissHide();
     }
 
-    void HideNearMiss() => SetActive(GameManager.instance?.NearMissText, false);
-    void HideAlert() => SetActive(GameManager.instance?.AlertDg, false);
+    void ScheduleNearMissHide() => _nearMissHides.Add(Time.Time + NearMissSeconds);
 
     /// <summary>Once the player has played an endless ride, pickups pay into the saved currency at once.</summary>
     void Credit(int amount)
@@ -165,8 +161,8 @@ public sealed class PlayerBikeScript : Behaviour
     /// <summary>In a career run, tells the objectives which one this event advances.</summary>
     void Notify(GameManager gm, bool cash = false, bool fuel = false, bool boost = false, bool traffic = false)
     {
+        // No log line here: a line per coin would be the only allocation of steady riding.
         if (!Career) return;
-        World.Log.Info(cash ? "Objective: cash" : fuel ? "Objective: fuel" : boost ? "Objective: boost" : "Objective: near miss");
         (gm.isAddCash, gm.isAddFuel, gm.isAddBoost, gm.isAddTraffic) = (cash, fuel, boost, traffic);
         ModeManagerScript.instance?.AddCashAmount();
     }
@@ -193,6 +189,15 @@ public sealed class PlayerBikeScript : Behaviour
         if (Due(ref _coinHideAt, now)) SetActive(gm.CoinImg, false);
         if (Due(ref _fuelHideAt, now)) { SetActive(gm.FuelBarHighlight, false); SetActive(gm.FuelImg, false); }
         if (Due(ref _boostHideAt, now)) { SetActive(gm.ShiftBarHighlight, false); SetActive(gm.BoostImg, false); }
+
+        double gameNow = Time.Time;
+        for (int i = _nearMissHides.Count - 1; i >= 0; i--)
+        {
+            if (gameNow < _nearMissHides[i] - 1e-6) continue;
+            _nearMissHides.RemoveAt(i);
+            SetActive(gm.NearMissText, false);
+        }
+        if (Due(ref _alertHideAt, gameNow)) SetActive(gm.AlertDg, false);
     }
 
     static bool Due(ref double hideAt, double now)
