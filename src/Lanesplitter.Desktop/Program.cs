@@ -51,6 +51,7 @@ public static class Program
             Audio = audio,
             Launch = new LaunchOptions { Hold = settings.Hold, Autopilot = settings.Autopilot },
         });
+        world.Ads = RunServices.CreateAds(world, settings.NoAds);
         SceneCatalog.RegisterAll(world);
         string scene = settings.Scene ?? SceneCatalog.StartupScene;
         if (!world.Scenes.Has(scene))

@@ -20,6 +20,7 @@ public sealed record LaunchSettings
     public bool Verbose { get; init; }
     public bool NoVsync { get; init; }
     public bool Autopilot { get; init; }
+    public bool NoAds { get; init; }
 }
 
 /// <summary>The program's options. Their spellings are relied on by checks and scripts: keep them.</summary>
@@ -46,6 +47,7 @@ public sealed class ProgramOptions
     readonly Option<bool> _verbose = new("--verbose") { Description = "Write diagnostic lines to the console too." };
     readonly Option<bool> _noVsync = new("--no-vsync") { Description = "Do not wait for the display's refresh (to measure frame rates)." };
     readonly Option<bool> _autopilot = new("--autopilot") { Description = "A bot rides the bike through the player's own controls." };
+    readonly Option<bool> _noAds = new("--no-ads") { Description = "Show no adverts, not even the game's own." };
 
     public ProgramOptions()
     {
@@ -55,7 +57,7 @@ public sealed class ProgramOptions
         });
         Root = new RootCommand("Lanesplitter: ride a motorbike down an endless road through traffic.")
         {
-            _dataDir, _scene, _frames, _seconds, _screenshot, _headless, _seed, _report, _hold, _verbose, _noVsync, _autopilot,
+            _dataDir, _scene, _frames, _seconds, _screenshot, _headless, _seed, _report, _hold, _verbose, _noVsync, _autopilot, _noAds,
         };
         Root.Validators.Add(r =>
         {
@@ -109,5 +111,6 @@ public sealed class ProgramOptions
         Verbose = r.GetValue(_verbose),
         NoVsync = r.GetValue(_noVsync),
         Autopilot = r.GetValue(_autopilot),
+        NoAds = r.GetValue(_noAds),
     };
 }
