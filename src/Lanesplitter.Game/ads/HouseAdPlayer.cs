@@ -46,6 +46,8 @@ public sealed class HouseAdPlayer : Behaviour
         var player = canvas.GameObject.AddComponent<HouseAdPlayer>();
         player._canvas = canvas;
         player._screen = HouseAdScreenBuilder.Build(world, canvas.Transform);
+        // Runs start at different cards; a seeded run always at the same one.
+        player._nextCard = world.Random.Range(0, HouseAdCards.All.Count);
         return player;
     });
 
@@ -135,7 +137,7 @@ public sealed class HouseAdPlayer : Behaviour
         {
             _art[card] = MakeArt(card);
         }
-        _screen.Backdrop.Color = card.Backdrop.WithAlpha(0.98f);
+        _screen.Backdrop.Color = card.Backdrop.WithAlpha(1f);
         _screen.Kicker.Value = card.Kicker;
         _screen.Kicker.Color = card.Accent;
         _screen.Headline.Value = card.Headline;

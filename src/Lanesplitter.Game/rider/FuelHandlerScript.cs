@@ -43,7 +43,12 @@ public sealed class FuelHandlerScript : Behaviour
             if (bar.FillAmount == 0f)
             {
                 SetActive(gm?.FillFuelDg, true);
-                if (ChosenBody(gm) is { } body) body.IsKinematic = true;
+                if (ChosenBody(gm) is { } body)
+                {
+                    body.Velocity = Vector3.Zero;
+                    body.AngularVelocity = Vector3.Zero;
+                    body.IsKinematic = true;
+                }
                 FuelBarFilling = false;
                 World.Log.Info("Out of fuel: the bike waits for a refill");
             }
@@ -54,7 +59,11 @@ public sealed class FuelHandlerScript : Behaviour
             if (FuelBar is not null) FuelBar.FillAmount = 1f;
             SetActive(gm?.FillFuelDg, false);
             FuelBarFilling = true;
-            if (ChosenBody(gm) is { } body) body.IsKinematic = false;
+            if (ChosenBody(gm) is { } body)
+            {
+                body.IsKinematic = false;
+                body.WakeUp();
+            }
             if (DialogueFuelBar is not null) DialogueFuelBar.FillAmount = 0f;
             Time.TimeScale = 1f;
             World.Log.Info("Tank refilled");

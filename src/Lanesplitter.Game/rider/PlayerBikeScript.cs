@@ -76,7 +76,13 @@ public sealed class PlayerBikeScript : Behaviour
 
     protected override void OnCollisionStay(Collision collision)
     {
-        if (!IsTraffic(collision) || GameManager.instance is not { } gm) return;
+        if (IsTraffic(collision)) TrafficContactStep();
+    }
+
+    /// <summary>One physics step in solid contact with traffic: a warning at the 10th of the run, failure at the 40th.</summary>
+    public void TrafficContactStep()
+    {
+        if (GameManager.instance is not { } gm) return;
         chances++;
         if (chances == ContactFailSteps)
         {

@@ -24,7 +24,7 @@ public static class HouseAdCards
         new("CityNights", "NOW OPEN", "CITY NIGHTS", "Neon, lamplight and rush-hour traffic. Unlock the City in career mode.", "RIDE THE CITY",
             Palette.NeonPink, Color.Hex("#140E22"), City),
         new("Skullblaster", "CUSTOM CHOPPER", "SKULLBLASTER", "Flames on black, chrome everywhere, a growl you feel in your chest.", "SEE IT IN THE SHOWROOM",
-            Palette.FlameOrange, Color.Hex("#120C0A"), (w, t) => Bike(w, t, Palette.GlossBlack, Palette.FlameOrange, Color.Hex("#3A1A0A"))),
+            Palette.FlameOrange, Color.Hex("#120C0A"), (w, t) => Bike(w, t, Palette.GlossBlack, Palette.FlameOrange, Color.Hex("#3A1A0A"), flames: true)),
         new("SciFiRun", "NEW ENVIRONMENT", "SCI-FI RUN", "Glowing lanes between towers of light under a violet sky.", "ENTER THE FUTURE",
             Palette.NeonCyan, Color.Hex("#0C0A1E"), SciFi),
     ];
@@ -58,10 +58,10 @@ public static class HouseAdCards
     }
 
     /// <summary>A sport bike in profile at speed, in its paint and trim colours.</summary>
-    static void Bike(GameWorld world, Transform t, Color paint, Color trim, Color glow)
+    static void Bike(GameWorld world, Transform t, Color paint, Color trim, Color glow, bool flames = false)
     {
         Sky(world, t, Color.Hex("#0A0814"), glow);
-        Disc(world, t, "Halo", glow * 1.6f, new Vector2(40, 40), 360).Color = (glow * 1.6f).WithAlpha(0.55f);
+        Disc(world, t, "Halo", glow * 1.6f, new Vector2(40, 30), 320).Color = (glow * 1.6f).WithAlpha(0.55f);
         Shape(world, t, "Road", Color.Hex("#15131C"), new Vector2(0, -160), new Vector2(600, 80));
         for (int i = 0; i < 5; i++)
             Shape(world, t, "Dash", new Color(1f, 1f, 1f, 0.5f), new Vector2(-260 + i * 130, -150), new Vector2(60, 5));
@@ -86,7 +86,10 @@ public static class HouseAdCards
         Shape(world, bike, "Exhaust", Color.Hex("#D5DAE0"), new Vector2(-120, -24), new Vector2(120, 18), 12f, 9f);
         Shape(world, bike, "Belly", paint, new Vector2(10, -6), new Vector2(190, 60), -6f, 26f);
         Shape(world, bike, "Tank", paint, new Vector2(10, 38), new Vector2(130, 54), -8f, 26f);
-        Shape(world, bike, "Stripe", trim, new Vector2(10, 40), new Vector2(120, 9), -8f, 4f);
+        if (flames)
+            for (int i = 0; i < 4; i++)
+                Shape(world, bike, "Flame", i % 2 == 0 ? Palette.FlameOrange : Palette.NeonYellow, new Vector2(-20 + i * 22, 34 - i * 3), new Vector2(56 - i * 8, 10), -14f + i * 4f, 5f);
+        else Shape(world, bike, "Stripe", trim, new Vector2(10, 40), new Vector2(120, 9), -8f, 4f);
         Shape(world, bike, "Tail", paint, new Vector2(-120, 36), new Vector2(120, 34), 14f, 16f);
         Shape(world, bike, "Seat", Color.Hex("#111114"), new Vector2(-70, 52), new Vector2(90, 16), 8f, 8f);
         Shape(world, bike, "Fairing", paint, new Vector2(110, 46), new Vector2(90, 70), -32f, 26f);
@@ -101,11 +104,11 @@ public static class HouseAdCards
     static void Gatling(GameWorld world, Transform t)
     {
         Sky(world, t, Color.Hex("#120C0A"), Color.Hex("#4A200C"));
-        Disc(world, t, "Blast", Palette.FlameOrange.WithAlpha(0.3f), new Vector2(200, 20), 300);
-        Disc(world, t, "Flash", Color.Hex("#FFD27A"), new Vector2(215, 20), 120);
-        Disc(world, t, "Core", Color.Hex("#FFF6DC"), new Vector2(215, 20), 56);
+        Disc(world, t, "Blast", Palette.FlameOrange.WithAlpha(0.3f), new Vector2(200, 20), 190);
+        Disc(world, t, "Flash", Color.Hex("#FFD27A"), new Vector2(205, 20), 100);
+        Disc(world, t, "Core", Color.Hex("#FFF6DC"), new Vector2(205, 20), 48);
         for (int i = 0; i < 8; i++)
-            Shape(world, t, "Ray", Color.Hex("#FFC24A").WithAlpha(0.8f), new Vector2(215, 20), new Vector2(200, 10), i * 22.5f, 5f);
+            Shape(world, t, "Ray", Color.Hex("#FFC24A").WithAlpha(0.8f), new Vector2(205, 20), new Vector2(160, 9), i * 22.5f, 4.5f);
         for (int i = 0; i < 6; i++)
         {
             float y = 20 + (i - 2.5f) * 15f;
@@ -128,9 +131,9 @@ public static class HouseAdCards
         Sky(world, t, Color.Hex("#1A1030"), Color.Hex("#C8506A"));
         Disc(world, t, "Sun", Color.Hex("#FF9A5A"), new Vector2(120, -30), 150);
         var random = new GameRandom(7);
-        for (int i = 0; i < 11; i++)
+        for (int i = 0; i < 10; i++)
         {
-            float w = random.Range(40f, 70f), h = random.Range(120f, 300f), x = -300 + 30 + i * 55f;
+            float w = random.Range(36f, 52f), h = random.Range(120f, 300f), x = -272 + i * 60f;
             var tower = Shape(world, t, "Tower", Color.Lerp(Color.Hex("#1C1628"), Color.Hex("#2C2240"), random.Value), new Vector2(x, -200 + h / 2 + 60), new Vector2(w, h));
             for (float wy = -h / 2 + 16; wy < h / 2 - 12; wy += 22)
                 for (float wx = -w / 2 + 10; wx < w / 2 - 8; wx += 14)
@@ -158,7 +161,7 @@ public static class HouseAdCards
         var random = new GameRandom(11);
         for (int i = 0; i < 8; i++)
         {
-            float w = random.Range(30f, 54f), h = random.Range(150f, 320f), x = -270 + i * 78f;
+            float w = random.Range(30f, 50f), h = random.Range(150f, 300f), x = -262 + i * 74f;
             var tower = Shape(world, t, "Tower", Color.Hex("#140E2C"), new Vector2(x, -200 + h / 2 + 40), new Vector2(w, h), 0f, 6f);
             var edge = random.Value < 0.5f ? Palette.NeonCyan : Palette.NeonViolet;
             Shape(world, tower.Transform, "Edge", edge, new Vector2(-w / 2 + 3, 0), new Vector2(4, h - 10));

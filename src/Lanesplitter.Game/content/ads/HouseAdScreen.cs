@@ -56,6 +56,7 @@ public static class HouseAdScreenBuilder
         s.ActionPanel.RectTransform.Anchor(Anchors.TopLeft, new Vector2(0, -290), new Vector2(340, 64));
         s.ActionPanel.RaycastTarget = false;
         s.Action = UiKit.Label(world, s.ActionPanel.Transform, "Label", "", Theme.Body, bold: true, color: Color.Hex("#14100A"));
+        s.Action.ShadowColor = Color.Clear;
         s.Action.RectTransform.Fill(6f);
 
         s.Close = UiKit.Button(world, root, "Close", "SKIP ▸", Theme.Quiet, Theme.Body);

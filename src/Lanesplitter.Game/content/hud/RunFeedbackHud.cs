@@ -67,9 +67,9 @@ public static class RunFeedbackHudBuilder
         var hud = new RunFeedbackHud();
 
         BuildFuelGauge(world, g, hud);
-        hud.CoinImg = Toast(world, g, "CoinImg", Anchors.TopLeft, new Vector2(282, -40), CoinIcon);
-        hud.FuelImg = Toast(world, g, "FuelImg", Anchors.TopLeft, new Vector2(282, -160), FuelIcon);
-        hud.BoostImg = Toast(world, g, "BoostImg", Anchors.Bottom, new Vector2(136, 168), BoltIcon);
+        hud.CoinImg = Toast(world, g, "CoinImg", Anchors.TopLeft, new Vector2(362, -40), CoinIcon, "+" + PlayerBikeScript.CoinCredit, Theme.Gold);
+        hud.FuelImg = Toast(world, g, "FuelImg", Anchors.TopLeft, new Vector2(362, -156), FuelIcon, "FULL TANK", FuelGreen);
+        hud.BoostImg = Toast(world, g, "BoostImg", Anchors.Bottom, new Vector2(-215, 250), BoltIcon, "NITRO FULL", Color.Hex("#7FC4FF"));
 
         var ring = UiKit.Disc(world, g, "ShiftBarHighlight", Color.Clear);
         ring.RectTransform.Anchor(Anchors.Bottom, new Vector2(0, 100), new Vector2(206, 206));
@@ -114,31 +114,33 @@ public static class RunFeedbackHudBuilder
     {
         var panel = UiKit.Panel(world, g, "FuelGauge", Theme.Panel);
         panel.RectTransform.Anchor(Anchors.TopLeft, new Vector2(130, -160), new Vector2(220, 48));
-        FuelIcon(world, panel.Transform, new Vector2(28, 0), 0.7f);
+        FuelIcon(world, panel.Transform, new Vector2(-80, 0), 0.7f);
         var track = UiKit.Bar(world, panel.Transform, "FuelBarTrack", FuelGreen, out var bar, 6f);
-        track.Anchor(Anchors.Left, new Vector2(128, 0), new Vector2(150, 18));
+        track.Anchor(Anchors.Left, new Vector2(52, 0), new Vector2(150, 18));
         bar.GameObject.Name = "FuelBar";
         hud.FuelBar = bar;
         bar.GameObject.AddComponent<FuelGaugeColor>().low = FuelRed;
 
         var highlight = UiKit.Panel(world, g, "FuelBarHighlight", Color.Clear);
-        highlight.RectTransform.Anchor(Anchors.TopLeft, new Vector2(130, -160), new Vector2(232, 60));
+        highlight.RectTransform.Anchor(Anchors.TopLeft, new Vector2(124, -154), new Vector2(232, 60));
         highlight.BorderColor = FuelGreen;
         highlight.BorderWidth = 4f;
         highlight.RaycastTarget = false;
         hud.FuelBarHighlight = Hidden(highlight.GameObject);
     }
 
-    /// <summary>A round pop-up badge holding an icon, shown for a moment after a pickup.</summary>
-    static GameObject Toast(GameWorld world, Transform g, string name, Vector2 anchor, Vector2 at, Action<GameWorld, Transform, Vector2, float> icon)
+    /// <summary>A pop-up pill with an icon and what the pickup gave, shown for a moment after a pickup.</summary>
+    static GameObject Toast(GameWorld world, Transform g, string name, Vector2 anchor, Vector2 at,
+        Action<GameWorld, Transform, Vector2, float> icon, string what, Color color)
     {
-        var badge = UiKit.Disc(world, g, name, Theme.PanelSolid);
-        badge.RectTransform.Anchor(anchor, at, new Vector2(60, 60));
-        badge.BorderColor = new Color(1f, 1f, 1f, 0.5f);
-        badge.BorderWidth = 3f;
-        badge.RaycastTarget = false;
-        icon(world, badge.Transform, Vector2.Zero, 1f);
-        return Hidden(badge.GameObject);
+        var pill = UiKit.Panel(world, g, name, Theme.PanelSolid, 26f);
+        pill.RectTransform.Anchor(anchor, at, new Vector2(170, 52));
+        pill.BorderColor = color.WithAlpha(0.9f);
+        pill.BorderWidth = 3f;
+        pill.RaycastTarget = false;
+        icon(world, pill.Transform, new Vector2(-56, 0), 0.95f);
+        UiKit.Label(world, pill.Transform, "Label", what, Theme.Small, TextAnchor.MiddleLeft, bold: true, color: color).RectTransform.Stretch(58, 0, 10, 0);
+        return Hidden(pill.GameObject);
     }
 
     /// <summary>A gold coin with a rim and a star stamped in it.</summary>

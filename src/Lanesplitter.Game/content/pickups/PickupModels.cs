@@ -30,7 +30,7 @@ public static class PickupModels
 
     static readonly Mesh CoinMesh = BuildCoin(), FuelMesh = BuildFuelCan(), BoostMesh = BuildBoost(), NoMesh = new() { Name = "Nothing" };
     // Lit, with light of their own so they read from afar and glow at night.
-    static readonly Material CoinMaterial = new(Color.White) { Name = "Coin", Emission = CoinGold * 0.45f };
+    static readonly Material CoinMaterial = new(Color.White) { Name = "Coin", Emission = CoinGold * 0.3f };
     static readonly Material FuelMaterial = new(Color.White) { Name = "FuelCan", Emission = CanRed * 0.25f };
     static readonly Material BoostMaterial = new(Color.White) { Name = "Boost", Emission = NitroBlue * 0.6f };
 
