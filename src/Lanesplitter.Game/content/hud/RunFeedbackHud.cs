@@ -79,26 +79,28 @@ public static class RunFeedbackHudBuilder
         hud.ShiftBarHighlight = Hidden(ring.GameObject);
 
         var nearMiss = UiKit.Label(world, g, "NearMissText", "NEAR MISS!", Theme.Huge, bold: true, color: Theme.Gold);
-        nearMiss.RectTransform.Anchor(Anchors.Center, new Vector2(0, 150), new Vector2(640, 90));
+        nearMiss.RectTransform.Anchor(Anchors.Center, new Vector2(0, 160), new Vector2(640, 80));
         nearMiss.OutlineColor = Color.Hex("#3A2300");
         nearMiss.OutlineWidth = 3f;
         hud.NearMissText = Hidden(nearMiss.GameObject);
 
-        var wrong = UiKit.Panel(world, g, "WrongWayText", Theme.Danger.WithAlpha(0.92f), 20f);
-        wrong.RectTransform.Anchor(Anchors.Center, new Vector2(0, 40), new Vector2(560, 110));
-        wrong.RaycastTarget = false;
-        UiKit.Label(world, wrong.Transform, "Label", "⚠ WRONG WAY", Theme.Huge, bold: true).RectTransform.Fill();
-        hud.WrongWayText = Hidden(wrong.GameObject);
-
         var alert = UiKit.Panel(world, g, "AlertDg", Theme.PanelSolid, 18f);
-        alert.RectTransform.Anchor(Anchors.Top, new Vector2(0, -210), new Vector2(520, 84));
+        // Top right, under the counters: clear of the bike, the labels in the middle and the timed modes' panels.
+        alert.RectTransform.Anchor(Anchors.TopRight, new Vector2(-40, -248), new Vector2(460, 76));
         alert.BorderColor = Theme.Accent;
         alert.BorderWidth = 3f;
         alert.RaycastTarget = false;
         UiKit.Label(world, alert.Transform, "Icon", "⚠", 44, bold: true, color: Theme.Accent).RectTransform.Anchor(Anchors.Left, new Vector2(48, 0), new Vector2(60, 60));
-        UiKit.Label(world, alert.Transform, "Title", "KEEP OFF THE TRAFFIC", Theme.Body, TextAnchor.MiddleLeft, bold: true).RectTransform.Stretch(92, 30, 16, 6);
-        UiKit.Label(world, alert.Transform, "Body", "Scraping along cars will wreck your run.", Theme.Small, TextAnchor.MiddleLeft, color: Theme.Muted).RectTransform.Stretch(92, 6, 16, 40);
+        UiKit.Label(world, alert.Transform, "Title", "KEEP OFF THE TRAFFIC", Theme.Body, TextAnchor.MiddleLeft, bold: true).RectTransform.Stretch(92, 30, 16, 4);
+        UiKit.Label(world, alert.Transform, "Body", "Scraping along cars will wreck your run.", Theme.Small, TextAnchor.MiddleLeft, color: Theme.Muted).RectTransform.Stretch(92, 4, 16, 38);
         hud.AlertDg = Hidden(alert.GameObject);
+
+        // Over the warning: it is the last word on the run.
+        var wrong = UiKit.Panel(world, g, "WrongWayText", Theme.Danger.WithAlpha(0.92f), 20f);
+        wrong.RectTransform.Anchor(Anchors.Center, new Vector2(0, 60), new Vector2(560, 100));
+        wrong.RaycastTarget = false;
+        UiKit.Label(world, wrong.Transform, "Label", "⚠ WRONG WAY", Theme.Huge, bold: true).RectTransform.Fill();
+        hud.WrongWayText = Hidden(wrong.GameObject);
 
         BuildFillFuelDialogue(world, g, hud);
         return hud;
