@@ -103,7 +103,7 @@ public sealed class Transform : Component
     /// <summary>Place among the parent's children; later children draw over earlier ones on a canvas.</summary>
     public int SiblingIndex => _parent?._children.IndexOf(this) ?? 0;
 
-    /// <summary>Moves this transform to <paramref name="index"/> among its parent's children (clamped).</summary>
+    /// <summary>Moves this transform to the given place among its parent's children (clamped to the list).</summary>
     public void SetSiblingIndex(int index)
     {
         if (_parent is null) return;

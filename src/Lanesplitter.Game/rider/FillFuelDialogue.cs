@@ -43,7 +43,7 @@ public sealed class FillFuelDialogue : Behaviour
 
     void Fill()
     {
-        if (GameManager.instance is not { } gm) return;
+        if (GameManager.In(World) is not { } gm) return;
         Lock();
         gm.OkBtnAfterFuelFill();
     }
@@ -58,7 +58,7 @@ public sealed class FillFuelDialogue : Behaviour
     /// <summary>The video was watched to its end: a full tank on the next tick, and a full boost.</summary>
     void Rewarded()
     {
-        if (!_watching || GameManager.instance is not { } gm) return;
+        if (!_watching || GameManager.In(World) is not { } gm) return;
         _watching = false;
         Lock();
         if (gm.fh is { } fh) fh.startFilling = true;
@@ -82,7 +82,7 @@ public sealed class FillFuelDialogue : Behaviour
     protected override void Update()
     {
         if (Time.UnscaledTime >= _nextReadyCheck) CheckVideo();
-        if (dialogueFuelBar is null || GameManager.instance?.fh is not { startFilling: true }) return;
+        if (dialogueFuelBar is null || GameManager.In(World)?.fh is not { startFilling: true }) return;
         dialogueFuelBar.FillAmount += Time.UnscaledDeltaTime / PumpSeconds;
     }
 }

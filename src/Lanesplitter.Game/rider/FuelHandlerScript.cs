@@ -36,8 +36,8 @@ public sealed class FuelHandlerScript : Behaviour
 
     void Tick()
     {
-        var gm = GameManager.instance;
-        if (FuelBarFilling && FuelBar is { } bar)
+        var gm = GameManager.In(World);
+        if (FuelBarFilling && RideUnderWay() && FuelBar is { } bar)
         {
             if (bar.FillAmount != 0f) bar.FillAmount -= DrainPerTick;
             if (bar.FillAmount == 0f)
@@ -69,6 +69,9 @@ public sealed class FuelHandlerScript : Behaviour
             World.Log.Info("Tank refilled");
         }
     }
+
+    /// <summary>The tank drains from "Go!": a player reading the objectives before the start burns nothing.</summary>
+    bool RideUnderWay() => ModeManagerScript.In(World) is not { isIntroFinished: false };
 
     /// <summary>Fills the tank at once and lets it drain again.</summary>
     public void FillFuel()

@@ -20,7 +20,7 @@ public sealed class PickupSpinner : Behaviour
 
     protected override void LateUpdate()
     {
-        if (GameManager.instance is not { } gm || gm.BikeNumber < 1 || gm.BikeNumber > gm.Bikes.Length) return;
+        if (GameManager.In(World) is not { } gm || gm.BikeNumber < 1 || gm.BikeNumber > gm.Bikes.Length) return;
         var bike = gm.Bikes[gm.BikeNumber - 1].Transform.Position;
         float t = Time.Time;
         const float near2 = NearDistance * NearDistance;

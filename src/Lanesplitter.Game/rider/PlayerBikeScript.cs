@@ -51,7 +51,7 @@ public sealed class PlayerBikeScript : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (GameManager.instance is not { } gm) return;
+        if (GameManager.In(World) is not { } gm) return;
         var volume = other.GameObject;
         switch (volume.Tag)
         {
@@ -68,7 +68,7 @@ public sealed class PlayerBikeScript : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.GameObject.Tag != Tags.MainWrongWay || GameManager.instance is not { } gm) return;
+        if (other.GameObject.Tag != Tags.MainWrongWay || GameManager.In(World) is not { } gm) return;
         SetActive(gm.WrongWayText, true);
         gm.OnFail();
         World.Log.Info($"Left {other.GameObject.Name}: wrong way, the run is lost");
@@ -82,7 +82,7 @@ public sealed class PlayerBikeScript : Behaviour
     /// <summary>One physics step in solid contact with traffic: a warning at the 10th of the run, failure at the 40th.</summary>
     public void TrafficContactStep()
     {
-        if (GameManager.instance is not { } gm) return;
+        if (GameManager.In(World) is not { } gm) return;
         chances++;
         if (chances == ContactFailSteps)
         {
@@ -170,7 +170,7 @@ public sealed class PlayerBikeScript : Behaviour
         // No log line here: a line per coin would be the only allocation of steady riding.
         if (!Career) return;
         (gm.isAddCash, gm.isAddFuel, gm.isAddBoost, gm.isAddTraffic) = (cash, fuel, boost, traffic);
-        ModeManagerScript.instance?.AddCashAmount();
+        ModeManagerScript.In(World)?.AddCashAmount();
     }
 
     static void PlayOnce(GameManager gm, Engine.Audio.AudioClip? clip)
@@ -190,7 +190,7 @@ public sealed class PlayerBikeScript : Behaviour
 
     protected override void Update()
     {
-        if (GameManager.instance is not { } gm) return;
+        if (GameManager.In(World) is not { } gm) return;
         double now = Time.UnscaledTime;
         if (Due(ref _coinHideAt, now)) SetActive(gm.CoinImg, false);
         if (Due(ref _fuelHideAt, now)) { SetActive(gm.FuelBarHighlight, false); SetActive(gm.FuelImg, false); }

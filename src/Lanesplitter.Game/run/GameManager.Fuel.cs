@@ -10,6 +10,12 @@ public sealed partial class GameManager
     /// <summary>The dialogue shown when the tank runs dry.</summary>
     public GameObject? FillFuelDg;
 
+    /// <summary>The run is over: the gauge stays where it is.</summary>
+    void StopFuel()
+    {
+        if (fh is not null) fh.FuelBarFilling = false;
+    }
+
     /// <summary>The fill-fuel dialogue confirmed: the next fuel tick refills the tank and lets the bike go.</summary>
     public void OkBtnAfterFuelFill()
     {

@@ -136,7 +136,7 @@ public class HouseAdTests
         var run = Ride();
         var fh = run.Gm.fh!;
         fh.FuelBar!.FillAmount = 0.005f;
-        run.Host.RunSeconds(0.6f);
+        run.Host.RunSeconds(1f);
         Assert.True(run.Gm.FillFuelDg!.ActiveSelf);
         run.Gm.FillFuelDg.GetComponent<FillFuelDialogue>()!.fillButton!.OnClick.Invoke();
         run.Host.RunFrames(1);

@@ -10,12 +10,14 @@ public class FuelTests
     [Fact]
     public void A_full_tank_runs_dry_on_its_143rd_tick_and_holds_the_bike_until_a_confirmed_refill_on_the_next_tick()
     {
-        var run = new RunScene();                       // 0.5 s in
+        var run = new RunScene();
         var fh = run.Gm.fh!;
-        run.Host.RunSeconds(142.4f);                    // 142.9 s: 142 ticks, 0.006 left
+        Assert.Equal(1f, fh.FuelBar!.FillAmount);       // nothing burnt before "Go!"
+        run.UntilFirstFuelTick();
+        run.Host.RunSeconds(141.5f);                    // 142 ticks: 0.006 left
         Assert.InRange(fh.FuelBar!.FillAmount, 0.005f, 0.007f);
         Assert.False(DialogueUp(run));
-        run.Host.RunSeconds(0.2f);                      // the 143rd tick, a second later
+        run.Host.RunSeconds(0.6f);                      // the 143rd tick, a second later
         Assert.Equal(0f, fh.FuelBar.FillAmount);
         Assert.True(DialogueUp(run));
         Assert.True(run.Body.IsKinematic);
@@ -45,7 +47,7 @@ public class FuelTests
         var run = new RunScene();
         var fh = run.Gm.fh!;
         fh.FuelBar!.FillAmount = 0.005f;
-        run.Host.RunSeconds(0.6f);                      // the tick at 1 s
+        run.Host.RunSeconds(1f);                        // the next tick
         Assert.True(DialogueUp(run));
         run.Gm.OkBtnAfterFuelFill();
         run.World.Time.TimeScale = 0f;
@@ -81,7 +83,7 @@ public class FuelTests
         var fh = run.Gm.fh!;
         fh.FuelBar!.FillAmount = 0.5f;
         fh.startFilling = true;
-        run.Host.RunSeconds(0.6f);
+        run.Host.RunSeconds(1f);
         Assert.Equal(1f, fh.FuelBar.FillAmount);
         fh.FuelBarFilling = false;                      // what the run's outcome does
         run.Host.RunSeconds(3f);
@@ -96,7 +98,7 @@ public class FuelTests
         ads.RewardedReady = true;
         var fh = run.Gm.fh!;
         fh.FuelBar!.FillAmount = 0.005f;
-        run.Host.RunSeconds(0.6f);
+        run.Host.RunSeconds(1f);
         Assert.True(DialogueUp(run));
         var dialogue = run.Gm.FillFuelDg!.GetComponent<FillFuelDialogue>()!;
         run.Host.RunSeconds(0.6f);                      // the dialogue checks the video is ready

@@ -15,7 +15,7 @@ sealed class RunScene
     public HeadlessHost Host { get; }
     public GameWorld World => Host.World;
     public ScriptedInput Input { get; } = new();
-    public GameManager Gm => GameManager.instance!;
+    public GameManager Gm => GameManager.In(World)!;
     public GameObject Bike => Gm.Bikes[Gm.BikeNumber - 1];
     public PlayerBikeScript Rules => Bike.GetComponent<PlayerBikeScript>()!;
     public BikeControl Control => Bike.GetComponent<BikeControl>()!;
@@ -25,14 +25,22 @@ sealed class RunScene
     /// <param name="mode">0 career, 1 endless</param>
     public RunScene(Action<PrefsStore>? prefs = null, Func<GameWorld, IAdService>? ads = null, int mode = 1, string[]? hold = null)
     {
-        Host = new HeadlessHost(new WorldOptions { Input = Input, Launch = new LaunchOptions { Hold = new HashSet<string>(hold ?? []) } });
+        Host = new HeadlessHost(new WorldOptions
+        {
+            Input = Input,
+            Launch = new LaunchOptions { Hold = new HashSet<string>([HeldStartButton.Control, .. hold ?? []]) },
+        });
         World.Ads = ads?.Invoke(World) ?? new RecordingAdService();
         prefs?.Invoke(World.Prefs);
+        LevelDataContainerScript.For(World).selectedMode = mode;
         SceneCatalog.RegisterAll(World);
         Host.Start(GamePlayScene.Name);
-        LevelDataContainerScript.For(World).selectedMode = mode;
-        Host.RunSeconds(0.5f);
+        Assert.True(Host.RunUntil(() => ModeManagerScript.In(World) is { isIntroFinished: true }, 1000), "the countdown did not end");
     }
+
+    /// <summary>Runs until the fuel's first tick of the ride has taken its drop.</summary>
+    public void UntilFirstFuelTick() =>
+        Assert.True(Host.RunUntil(() => Gm.fh!.FuelBar!.FillAmount < 1f, 100), "the tank did not start to drain");
 
     public RecordingAdService Ads => (RecordingAdService)World.Ads;
 
