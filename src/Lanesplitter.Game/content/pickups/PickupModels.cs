@@ -21,7 +21,7 @@ public static class PickupModels
     /// <summary>Height of a pickup's centre above the road.</summary>
     public const float Height = 1.0f;
     /// <summary>Beyond this a pickup is too small to see and is not drawn.</summary>
-    public const float DrawDistance = 220f;
+    public const float DrawDistance = 150f;
     public const float CoinRadius = 0.42f;
 
     static readonly Color CoinGold = Color.Hex("FFC83D"), CoinDeep = Color.Hex("D08A12"), CoinShine = Color.Hex("FFE89A");

@@ -26,7 +26,7 @@ public static class RoadPickups
 {
     public const float CoinSpacing = 4.5f;
     /// <summary>Metres between groups of pickups.</summary>
-    public const float GroupSpacing = 70f;
+    public const float GroupSpacing = 80f;
     public const float FuelEvery = 520f, BoostEvery = 330f;
     /// <summary>How far below the road the fall catcher lies.</summary>
     public const float CatchDepth = 25f;
@@ -58,10 +58,10 @@ public static class RoadPickups
         return spinner;
     }
 
-    /// <summary>Five to eight coins down one lane, or drifting over to the next lane halfway.</summary>
+    /// <summary>Four to seven coins down one lane, or drifting over to the next lane halfway.</summary>
     static void CoinRun(GameWorld world, Transform root, PickupSpinner spinner, RoadStretch stretch, float from, int lane, GameRandom random)
     {
-        int count = random.Range(5, 9);
+        int count = random.Range(4, 8);
         int to = random.Value < 0.4f ? Neighbour(lane, random) : lane;
         for (int i = 0; i < count; i++)
         {
