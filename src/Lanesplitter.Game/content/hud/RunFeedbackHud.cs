@@ -17,7 +17,7 @@ public sealed class RunFeedbackHud
 
 /// <summary>
 /// Builds the feedback pieces on the ride's canvas, beneath its dialogues: each sits by what it speaks
-/// of (the coin by the purse, the fuel can by the fuel gauge, the bolt by the boost ring).
+/// of (the coin by the cash counter, the fuel can by the fuel gauge, the bolt by the boost ring).
 /// </summary>
 public static class RunFeedbackHudBuilder
 {
@@ -67,9 +67,10 @@ public static class RunFeedbackHudBuilder
         var hud = new RunFeedbackHud();
 
         BuildFuelGauge(world, g, hud);
-        hud.CoinImg = Toast(world, g, "CoinImg", Anchors.TopLeft, new Vector2(362, -40), CoinIcon, "+" + PlayerBikeScript.CoinCredit, Theme.Gold);
-        hud.FuelImg = Toast(world, g, "FuelImg", Anchors.TopLeft, new Vector2(362, -156), FuelIcon, "FULL TANK", FuelGreen);
-        hud.BoostImg = Toast(world, g, "BoostImg", Anchors.Bottom, new Vector2(-215, 250), BoltIcon, "NITRO FULL", Color.Hex("#7FC4FF"));
+        // Beside the career cash counter (its row in the left column), clear of the top centre.
+        hud.CoinImg = Toast(world, g, "CoinImg", Anchors.TopLeft, new Vector2(302, -162), CoinIcon, "+" + PlayerBikeScript.CoinCredit, Theme.Gold);
+        hud.FuelImg = Toast(world, g, "FuelImg", Anchors.BottomLeft, new Vector2(344, 252), FuelIcon, "FULL TANK", FuelGreen);
+        hud.BoostImg = Toast(world, g, "BoostImg", Anchors.Bottom, new Vector2(178, 212), BoltIcon, "NITRO FULL", Color.Hex("#7FC4FF"));
 
         var ring = UiKit.Disc(world, g, "ShiftBarHighlight", Color.Clear);
         ring.RectTransform.Anchor(Anchors.Bottom, new Vector2(0, 100), new Vector2(206, 206));
@@ -115,7 +116,8 @@ public static class RunFeedbackHudBuilder
     static void BuildFuelGauge(GameWorld world, Transform g, RunFeedbackHud hud)
     {
         var panel = UiKit.Panel(world, g, "FuelGauge", Theme.Panel);
-        panel.RectTransform.Anchor(Anchors.TopLeft, new Vector2(130, -160), new Vector2(220, 48));
+        // Above the steering buttons, like a tank gauge by the rider's hands; the career counters hold the left column.
+        panel.RectTransform.Anchor(Anchors.BottomLeft, new Vector2(110, 254), new Vector2(220, 48));
         FuelIcon(world, panel.Transform, new Vector2(-80, 0), 0.7f);
         var track = UiKit.Bar(world, panel.Transform, "FuelBarTrack", FuelGreen, out var bar, 6f);
         track.Anchor(Anchors.Left, new Vector2(52, 0), new Vector2(150, 18));
@@ -124,7 +126,7 @@ public static class RunFeedbackHudBuilder
         bar.GameObject.AddComponent<FuelGaugeColor>().low = FuelRed;
 
         var highlight = UiKit.Panel(world, g, "FuelBarHighlight", Color.Clear);
-        highlight.RectTransform.Anchor(Anchors.TopLeft, new Vector2(124, -154), new Vector2(232, 60));
+        highlight.RectTransform.Anchor(Anchors.BottomLeft, new Vector2(104, 248), new Vector2(232, 60));
         highlight.BorderColor = FuelGreen;
         highlight.BorderWidth = 4f;
         highlight.RaycastTarget = false;
