@@ -35,8 +35,6 @@ public sealed class HouseAdPlayer : Behaviour
 
     public Kind Showing => _showing;
     public bool Busy => _showing != Kind.None || _pending != Kind.None;
-    /// <summary>The card on screen, or the one that showed last.</summary>
-    public HouseAdCard? Card { get; private set; }
 
     /// <summary>Makes the player on an object of its own that outlives every scene.</summary>
     public static HouseAdPlayer Create(GameWorld world) => world.Build(() =>
@@ -131,7 +129,6 @@ public sealed class HouseAdPlayer : Behaviour
 
     void ShowCard(HouseAdCard card)
     {
-        Card = card;
         foreach (var (shown, art) in _art) art.SetActive(shown == card);
         if (!_art.ContainsKey(card))
         {

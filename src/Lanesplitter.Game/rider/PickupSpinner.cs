@@ -14,8 +14,6 @@ public sealed class PickupSpinner : Behaviour
 
     readonly List<(Transform Model, float Phase, bool Fast)> _items = new();
 
-    public int Count => _items.Count;
-
     public void Add(Transform model, bool fast) => _items.Add((model, _items.Count * 0.9f, fast));
 
     protected override void LateUpdate()

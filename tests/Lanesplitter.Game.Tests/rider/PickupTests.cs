@@ -68,6 +68,10 @@ public class PickupTests
     public void A_second_coin_while_the_icon_shows_does_not_keep_it_up_longer()
     {
         var run = new RunScene();
+        // A pause first puts the game clock well behind the real one; the icon keeps to the real one.
+        run.World.Time.TimeScale = 0f;
+        run.Host.RunSeconds(2f);
+        run.World.Time.TimeScale = 1f;
         run.DropOnBike(PickupModels.Coin);
         run.Host.RunSeconds(0.5f);
         run.DropOnBike(PickupModels.Coin);
@@ -167,6 +171,7 @@ public class PickupTests
         run.Gm.CancelInvoke(nameof(GameManager.FailTrue));
         for (int i = 0; i < 5; i++) rules.TrafficContactStep();
         Assert.False(run.Gm.IsInvoking(nameof(GameManager.FailTrue)));
+        Assert.Single(run.World.Log.Recent, line => line.Contains("Scraped along traffic"));
         Assert.Equal(45, rules.chances);
     }
 
