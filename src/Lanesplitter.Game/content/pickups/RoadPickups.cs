@@ -85,14 +85,20 @@ public static class RoadPickups
         spinner.Add(pickup.Transform.Find("Model")!, fast);
     }
 
-    /// <summary>A wide fail volume well under the stretch: a bike that falls through the world ends its run.</summary>
+    /// <summary>
+    /// A wide fail volume well under the stretch: a bike that falls through the world ends its run. Its
+    /// origin lies far below its box, out of sight of anything that looks along the road for fail volumes
+    /// to steer round (the riding bot): it is not in any lane.
+    /// </summary>
     static void AddFallCatcher(GameWorld world, Transform parent, RoadStretch stretch)
     {
+        const float originBelow = 1000f;
         var catcher = new GameObject(world, "FallCatcher", parent) { Tag = Tags.FailCube };
-        catcher.Transform.Position = stretch.At(stretch.Length / 2f, 0f) - new Vector3(0f, CatchDepth, 0f);
+        catcher.Transform.Position = stretch.At(stretch.Length / 2f, 0f) - new Vector3(0f, originBelow, 0f);
         catcher.Transform.Rotation = stretch.Heading;
         var box = catcher.AddComponent<BoxCollider>();
         box.Size = new Vector3(600f, 10f, stretch.Length + 200f);
+        box.Center = new Vector3(0f, originBelow - CatchDepth, 0f);
         box.IsTrigger = true;
     }
 }
