@@ -77,6 +77,18 @@ public class FuelTests
     }
 
     [Fact]
+    public void The_riding_bot_confirms_the_fill_fuel_dialogue_and_rides_on()
+    {
+        var run = new RunScene(autopilot: true);
+        run.Gm.fh!.FuelBar!.FillAmount = 0.005f;
+        Assert.True(run.Host.RunUntil(() => DialogueUp(run), 100));
+        Assert.True(run.Host.RunUntil(() => !DialogueUp(run), 200), "the bot left the dialogue up");
+        Assert.Equal(1, run.Ads.CountOf(nameof(IAdService.ShowInterstitialAd)));
+        run.Host.RunSeconds(2f);
+        Assert.True(run.Control.speed > 20f);
+    }
+
+    [Fact]
     public void A_refill_asked_for_with_fuel_left_fills_up_and_a_finished_run_stops_the_drain()
     {
         var run = new RunScene();

@@ -23,12 +23,12 @@ sealed class RunScene
 
     /// <param name="ads">the advert service, or a recording one</param>
     /// <param name="mode">0 career, 1 endless</param>
-    public RunScene(Action<PrefsStore>? prefs = null, Func<GameWorld, IAdService>? ads = null, int mode = 1, string[]? hold = null)
+    public RunScene(Action<PrefsStore>? prefs = null, Func<GameWorld, IAdService>? ads = null, int mode = 1, string[]? hold = null, bool autopilot = false)
     {
         Host = new HeadlessHost(new WorldOptions
         {
             Input = Input,
-            Launch = new LaunchOptions { Hold = new HashSet<string>([HeldStartButton.Control, .. hold ?? []]) },
+            Launch = new LaunchOptions { Hold = new HashSet<string>([HeldStartButton.Control, .. hold ?? []]), Autopilot = autopilot },
         });
         World.Ads = ads?.Invoke(World) ?? new RecordingAdService();
         prefs?.Invoke(World.Prefs);
