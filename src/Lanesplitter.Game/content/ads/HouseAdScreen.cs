@@ -112,10 +112,12 @@ public static class HouseAdScreenBuilder
         banner.RectTransform.Anchor(top ? Anchors.Top : Anchors.Bottom, new Vector2(0, top ? -6 : 6), size);
         banner.BorderColor = card.Accent.WithAlpha(0.8f);
         banner.BorderWidth = 2f;
-        var tag = UiKit.Label(world, banner.Transform, "AdTag", "AD", Theme.Small - 6, bold: true, color: Theme.Muted);
-        tag.RectTransform.Anchor(Anchors.Left, new Vector2(22, 0), new Vector2(30, size.Y));
+        var tag = UiKit.Panel(world, banner.Transform, "AdTag", new Color(1f, 1f, 1f, 0.14f), 6f);
+        tag.RectTransform.Anchor(Anchors.Left, new Vector2(10, 0), new Vector2(30, 20));
+        UiKit.Label(world, tag.Transform, "Label", "AD", Theme.Small - 6, bold: true, color: Theme.Muted).RectTransform.Fill();
         var line = UiKit.Label(world, banner.Transform, "Line", card.Headline + " · " + card.Action, Theme.Small, TextAnchor.MiddleLeft, bold: true, color: card.Accent);
-        line.RectTransform.Stretch(44, 0, 10, 0);
+        line.RectTransform.Stretch(50, 0, 10, 0);
+        line.Wrap = false;
         line.BestFit = true;
         return banner.GameObject;
     }
