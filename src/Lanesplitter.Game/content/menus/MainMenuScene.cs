@@ -17,6 +17,7 @@ public static class MainMenuScene
     public const string Name = SceneNames.MainMenu;
     const float Left = 250f;
     const float TickerSeconds = 15f;
+    const float ConfettiSeconds = 1.8f;
 
     public static IEnumerable<float> Build(GameWorld world)
     {
@@ -98,6 +99,12 @@ public static class MainMenuScene
         foreach (var d in new[] { menu.selectAvatar, menu.dailyRewardsObject, menu.settingsPanel, menu.Canvas.Child(MainMenuScript.ExitDialogue) })
             dim.Add(d!.GetComponent<RectTransform>()!);
         menu.confettiChalaDo = Confetti.Build(world, root);
+        var rewards = daily.GetComponent<DailyRewardPanel>()!;
+        rewards.Claimed = _ =>
+        {
+            menu.startConfetti();
+            menu.Invoke(menu.endConfetti, ConfettiSeconds);
+        };
         yield return 0.85f;
 
         frame.AddBanner();
