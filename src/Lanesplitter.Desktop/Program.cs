@@ -65,6 +65,7 @@ public static class Program
                 InputScript = settings.InputScript, RecordInput = recordInput, Telemetry = telemetry,
             },
         });
+        world.Ads = RunServices.CreateAds(world, settings.NoAds);
         SceneCatalog.RegisterAll(world);
         // A run chosen on the command line starts straight away, as if the menus had been through.
         bool runChosen = settings.Career is not null || settings.Endless;
