@@ -19,9 +19,9 @@ public readonly record struct RoadSighting(float Ahead, float Offset, float Half
 public sealed class AutopilotPlan
 {
     /// <summary>Half the bike's width plus the room it leaves when passing.</summary>
-    public const float BikeClearance = 0.9f;
+    public const float BikeClearance = 1.1f;
     /// <summary>Half the bike's length plus a margin, metres.</summary>
-    public const float BikeHalfLength = 1.5f;
+    public const float BikeHalfLength = 2f;
     /// <summary>How far ahead, in seconds, a touch along a lane's path matters to the choice of lane.</summary>
     public const float Horizon = 3.5f;
     /// <summary>Seconds before the bike starts to move across once the bot steers.</summary>
