@@ -53,6 +53,7 @@ public sealed class AutopilotPlan
     const float Never = float.PositiveInfinity;
 
     readonly float[] _touch = new float[RoadGuide.Lanes];
+    readonly bool[] _touchFromBehind = new bool[RoadGuide.Lanes];
     readonly float[] _ahead = new float[RoadGuide.Lanes];
     readonly float[] _pickupOffset = new float[RoadGuide.Lanes];
     readonly float[] _pickupAhead = new float[RoadGuide.Lanes];
@@ -85,7 +86,7 @@ public sealed class AutopilotPlan
         CurrentLane = RoadGuide.NearestLane(bikeOffset);
         for (int i = 0; i < lanes; i++)
         {
-            _touch[i] = FirstTouch(bikeOffset, RoadGuide.LaneOffset(i), obstacles);
+            _touch[i] = FirstTouch(bikeOffset, RoadGuide.LaneOffset(i), obstacles, out _touchFromBehind[i]);
             _ahead[i] = Never;
             _pickupAhead[i] = Never;
         }
@@ -148,15 +149,19 @@ public sealed class AutopilotPlan
     /// Seconds until the bike, leaving <paramref name="from"/> for <paramref name="to"/> (after <see cref="TurnIn"/>,
     /// at <see cref="SideSpeed"/>) and riding on there, first overlaps an obstacle; infinity when not within <see cref="Horizon"/>.
     /// </summary>
-    public static float FirstTouch(float from, float to, ReadOnlySpan<RoadSighting> obstacles)
+    /// <param name="fromBehind">Whether the first thing touched comes up from behind, faster than the bike.</param>
+    public static float FirstTouch(float from, float to, ReadOnlySpan<RoadSighting> obstacles, out bool fromBehind)
     {
         float best = Never;
+        fromBehind = false;
         foreach (var o in obstacles)
         {
             if (!Alongside(o, out float t0, out float t1) || t0 > Horizon) continue;
             if (!Across(from, to, o.Offset, o.HalfWidth + BikeClearance, out float a, out float b)) continue;
             float start = MathF.Max(a, t0);
-            if (start < MathF.Min(b, t1)) best = MathF.Min(best, start);
+            if (start >= MathF.Min(b, t1) || start >= best) continue;
+            best = start;
+            fromBehind = o.Ahead < 0f && o.Closing < 0f;
         }
         return best <= Horizon ? best : Never;
     }
@@ -217,11 +222,17 @@ public sealed class AutopilotPlan
     /// <summary>The steepest heading, degrees off the road, the bot rides at when it moves across: shallower at speed.</summary>
     public static float MaxHeading(float speedMs) => Math.Clamp(400f / MathF.Max(speedMs, 1f), 5f, 20f);
 
-    /// <summary>Lets the throttle go when even the best path touches something soon, or its own lane closes while it moves out.</summary>
-    public bool ShouldEaseOff => TargetLane >= 0 && (_touch[TargetLane] < EaseOff || _touch[CurrentLane] < EaseOffOwnLane);
+    /// <summary>
+    /// Lets the throttle go when even the best path runs into something soon, or its own lane closes ahead
+    /// while it moves out. Traffic catching up from behind is no reason to slow down.
+    /// </summary>
+    public bool ShouldEaseOff => TargetLane >= 0 &&
+        (AheadWithin(TargetLane, EaseOff) || AheadWithin(CurrentLane, EaseOffOwnLane));
 
-    /// <summary>Brakes when even the best path touches something very soon.</summary>
-    public bool ShouldBrake => TargetLane >= 0 && _touch[TargetLane] < BrakeBelow;
+    /// <summary>Brakes when even the best path runs into something very soon.</summary>
+    public bool ShouldBrake => TargetLane >= 0 && AheadWithin(TargetLane, BrakeBelow);
+
+    bool AheadWithin(int lane, float seconds) => _touch[lane] < seconds && !_touchFromBehind[lane];
 
     /// <summary>Boost on clear road: nothing ahead in any lane for a good way, and the bike settled in its lane.</summary>
     public bool ShouldBoost(float offset, float headingDegrees)

@@ -150,5 +150,10 @@ public class AutopilotPlanTests
         Assert.True(clear.ShouldBoost(Lane(1), 0f));
         Assert.False(clear.ShouldBoost(Lane(1) + 1.5f, 0f)); // still moving across
         Assert.False(Chosen(Lane(1), [Still(90f, Lane(3))]).ShouldBoost(Lane(1), 0f));
+
+        // Boxed in by a car coming up fast from behind, with traffic beside: braking would only bring it on sooner.
+        var chased = Chosen(Lane(1), [new RoadSighting(-12f, Lane(1), 1.1f, -20f), new RoadSighting(0f, Lane(0), 1.1f, 0f), new RoadSighting(0f, Lane(2), 1.1f, 0f)]);
+        Assert.True(chased.TouchIn(1) < AutopilotPlan.BrakeBelow);
+        Assert.False(chased.ShouldBrake || chased.ShouldEaseOff);
     }
 }
