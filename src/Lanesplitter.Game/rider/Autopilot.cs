@@ -56,9 +56,16 @@ public sealed class Autopilot : Behaviour
     {
         public GameObject Go;
         public float HalfWidth, HalfLength;
+        /// <summary>Where it was when its speed was last measured, and when (game time).</summary>
         public Vector3 LastPosition;
-        public bool HasLast;
+        public float LastTime;
+        /// <summary>Its speed along the road, metres per second, once measured.</summary>
+        public float Speed;
+        public bool HasLast, HasSpeed;
     }
+
+    /// <summary>Seconds over which a vehicle's speed is measured: traffic far off may move only every few frames.</summary>
+    public const float SpeedBaseline = 0.1f;
 
     List<Seen> _obstacles = new(256), _obstaclesNext = new(256);
     readonly List<GameObject> _pickups = new(256);
@@ -176,7 +183,7 @@ public sealed class Autopilot : Behaviour
             Scan();
         }
         float alongSpeed = speedMs * MathF.Cos(heading * (MathF.PI / 180f));
-        Look(rider.Position, here, alongSpeed, dt);
+        Look(rider.Position, here, alongSpeed);
         Plan.Choose(here.Offset, alongSpeed, CollectionsMarshal.AsSpan(_obstacleSights), CollectionsMarshal.AsSpan(_pickupSights));
 
         Steering = AutopilotPlan.Steer(here.Offset, Plan.TargetOffset, heading, rate, speedMs);
@@ -243,7 +250,7 @@ public sealed class Autopilot : Behaviour
     }
 
     /// <summary>Puts what was found in road terms relative to the bike: ahead, offset, width and closing speed.</summary>
-    void Look(Vector3 bikeAt, RoadPoint here, float bikeAlongSpeed, float dt)
+    void Look(Vector3 bikeAt, RoadPoint here, float bikeAlongSpeed)
     {
         const float Range2 = SightRange * SightRange;
         _obstacleSights.Clear();
@@ -252,13 +259,19 @@ public sealed class Autopilot : Behaviour
         for (int i = 0; i < obstacles.Length; i++)
         {
             ref var seen = ref obstacles[i];
-            if (seen.Go.IsDestroyed || !seen.Go.ActiveInHierarchy) { seen.HasLast = false; continue; }
+            if (seen.Go.IsDestroyed || !seen.Go.ActiveInHierarchy) { seen.HasLast = seen.HasSpeed = false; continue; }
             var position = seen.Go.Transform.Position;
-            if (Vector3.DistanceSquared(position, bikeAt) > Range2) { seen.HasLast = false; continue; }
+            if (Vector3.DistanceSquared(position, bikeAt) > Range2) { seen.HasLast = seen.HasSpeed = false; continue; }
             var at = Where(position);
-            float ownSpeed = seen.HasLast && dt > 0f ? Vector3.Dot(position - seen.LastPosition, at.Forward) / dt : 0f;
-            seen.LastPosition = position;
-            seen.HasLast = true;
+            float now = Time.Time;
+            if (!seen.HasLast) (seen.LastPosition, seen.LastTime, seen.HasLast) = (position, now, true);
+            else if (now - seen.LastTime >= SpeedBaseline)
+            {
+                seen.Speed = Vector3.Dot(position - seen.LastPosition, at.Forward) / (now - seen.LastTime);
+                (seen.LastPosition, seen.LastTime, seen.HasSpeed) = (position, now, true);
+            }
+            // Until it is measured, something level with the bike is taken to ride with it, anything else to stand still.
+            float ownSpeed = seen.HasSpeed ? seen.Speed : MathF.Abs(at.Along - here.Along) < 10f ? bikeAlongSpeed : 0f;
             _obstacleSights.Add(new RoadSighting(at.Along - here.Along, at.Offset, seen.HalfWidth, bikeAlongSpeed - ownSpeed, seen.HalfLength));
         }
         foreach (var go in _pickups)
