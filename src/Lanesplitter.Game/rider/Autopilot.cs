@@ -46,6 +46,11 @@ public sealed class Autopilot : Behaviour
     public Button? resetButton;
     /// <summary>Whether the run wants vehicles destroyed now; without it the bot never fires.</summary>
     public Func<bool>? killsWanted;
+    /// <summary>The tank's level, 0 to 1; a low tank makes fuel cans worth going out of the way for.</summary>
+    public Func<float>? fuelLevel;
+
+    /// <summary>Below this level a fuel can is worth <see cref="FuelWorth"/> times any other pickup.</summary>
+    public const float LowFuel = 0.4f, FuelWorth = 2.5f;
 
     public AutopilotPlan Plan { get; } = new();
     /// <summary>The run has ended for the bot: it holds nothing and presses nothing more.</summary>
@@ -274,13 +279,15 @@ public sealed class Autopilot : Behaviour
             float ownSpeed = seen.HasSpeed ? seen.Speed : MathF.Abs(at.Along - here.Along) < 10f ? bikeAlongSpeed : 0f;
             _obstacleSights.Add(new RoadSighting(at.Along - here.Along, at.Offset, seen.HalfWidth, bikeAlongSpeed - ownSpeed, seen.HalfLength));
         }
+        float fuelWorth = fuelLevel?.Invoke() < LowFuel ? FuelWorth : 1f;
         foreach (var go in _pickups)
         {
             if (go.IsDestroyed || !go.ActiveInHierarchy) continue;
             var position = go.Transform.Position;
             if (Vector3.DistanceSquared(position, bikeAt) > Range2) continue;
             var at = Where(position);
-            _pickupSights.Add(new RoadSighting(at.Along - here.Along, at.Offset, 0.5f, bikeAlongSpeed));
+            float worth = go.Tag == Tags.Fuel ? fuelWorth : 1f;
+            _pickupSights.Add(new RoadSighting(at.Along - here.Along, at.Offset, 0.5f, bikeAlongSpeed, Worth: worth));
         }
     }
 }

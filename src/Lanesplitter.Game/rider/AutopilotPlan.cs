@@ -6,9 +6,10 @@ namespace Lanesplitter.Game.Rider;
 /// Something the riding bot sees on the road, in road terms: metres ahead of the bike along the road
 /// (negative behind), sideways offset from the centre line (right positive), half its width and half its
 /// length, and how fast the gap to it closes in metres per second (the bike's speed for something standing
-/// still, more for oncoming traffic, less or below zero for traffic as fast as the bike).
+/// still, more for oncoming traffic, less or below zero for traffic as fast as the bike). A pickup's
+/// <paramref name="Worth"/> scales how much the bot wants it (a fuel can on a low tank is worth more).
 /// </summary>
-public readonly record struct RoadSighting(float Ahead, float Offset, float HalfWidth, float Closing, float HalfLength = 2.5f);
+public readonly record struct RoadSighting(float Ahead, float Offset, float HalfWidth, float Closing, float HalfLength = 2.5f, float Worth = 1f);
 
 /// <summary>
 /// The riding bot's decisions, from what it sees: which lane to ride and where in it, which way to steer,
@@ -60,6 +61,7 @@ public sealed class AutopilotPlan
     readonly float[] _ahead = new float[RoadGuide.Lanes];
     readonly float[] _pickupOffset = new float[RoadGuide.Lanes];
     readonly float[] _pickupAhead = new float[RoadGuide.Lanes];
+    readonly float[] _pickupWorth = new float[RoadGuide.Lanes];
     readonly float[] _cost = new float[RoadGuide.Lanes];
     readonly bool[] _oncoming = new bool[RoadGuide.Lanes];
 
@@ -111,6 +113,7 @@ public sealed class AutopilotPlan
             if (p.Ahead >= _ahead[lane] || p.Ahead >= _pickupAhead[lane]) continue; // an obstacle stands before it, or a nearer one is there
             _pickupAhead[lane] = p.Ahead;
             _pickupOffset[lane] = p.Offset;
+            _pickupWorth[lane] = p.Worth;
         }
 
         for (int i = 0; i < lanes; i++) _cost[i] = LaneCost(i);
@@ -139,7 +142,7 @@ public sealed class AutopilotPlan
         if (touch < Horizon) cost += BlockedBase + Blocked * (1f - touch / Horizon);
         if (touch == 0f) cost += Blocked * _touchLasts[lane] / Horizon; // already too close: the quicker out, the better
         if (_pickupAhead[lane] < Never)
-            cost -= PickupBase + PickupNear * MathF.Max(0f, 1f - _pickupAhead[lane] / 100f);
+            cost -= _pickupWorth[lane] * (PickupBase + PickupNear * MathF.Max(0f, 1f - _pickupAhead[lane] / 100f));
         return cost;
     }
 

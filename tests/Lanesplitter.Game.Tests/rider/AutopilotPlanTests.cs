@@ -125,6 +125,10 @@ public class AutopilotPlanTests
         Assert.Equal(2, Chosen(Lane(2), [], [Still(40f, Lane(3) + 0.3f, 0.5f)]).TargetLane);
         // A car stands in front of it.
         Assert.Equal(2, Chosen(Lane(2), [Still(30f, Lane(3))], [Still(50f, Lane(3), 0.5f)]).TargetLane);
+        // A fuel can on a low tank is worth more than a coin: of the two, level in lanes either side, it takes the can.
+        var both = Chosen(Lane(2), [], [Still(60f, Lane(1), 0.5f), new RoadSighting(60f, Lane(3), 0.5f, Speed, Worth: 2.5f)]);
+        Assert.Equal(3, both.TargetLane);
+        Assert.Equal(1, Chosen(Lane(2), [], [Still(60f, Lane(1), 0.5f), new RoadSighting(60f, Lane(3), 0.5f, Speed, Worth: 0.5f)]).TargetLane);
         // One in its own lane, off centre: it rides over it rather than the lane's middle.
         var own = Chosen(Lane(2), [], [Still(30f, Lane(2) - 0.8f, 0.5f)]);
         Assert.Equal(Lane(2) - 0.8f, own.TargetOffset);
