@@ -5,6 +5,7 @@ using Lanesplitter.Desktop.Input;
 using Lanesplitter.Desktop.Rendering;
 using Lanesplitter.Desktop.UI;
 using Lanesplitter.Engine;
+using Lanesplitter.Engine.Audio;
 using Lanesplitter.Engine.Diagnostics;
 using Lanesplitter.Engine.Hosting;
 using Lanesplitter.Game.Content;
@@ -68,8 +69,10 @@ public static class Program
         var run = new RunLimits(settings.Frames, settings.Seconds);
         GameHost? host = null;
         bool ok = true;
+        WavWriter? recording = null;
         try
         {
+            if (settings.AudioOut is { } wav) world.Audio.Tap = recording = OpenRecording(wav, log);
             var wall = Stopwatch.StartNew();
             double? fps;
             if (settings.Headless)
@@ -100,8 +103,26 @@ public static class Program
         {
             host?.Shutdown();
             audio?.Dispose();
+            if (recording is not null) CloseRecording(recording, settings.AudioOut!, log);
         }
         return ok ? ExitOk : ExitFailed;
+    }
+
+    static WavWriter OpenRecording(string path, Log log)
+    {
+        string full = Path.GetFullPath(path);
+        if (Path.GetDirectoryName(full) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
+        var writer = WavWriter.Create(full);
+        log.Info($"Recording the mix to {full}.");
+        return writer;
+    }
+
+    static void CloseRecording(WavWriter recording, string path, Log log)
+    {
+        recording.Dispose();
+        double seconds = recording.Frames / (double)AudioClip.SampleRate;
+        double peakDb = recording.Peak > 0f ? 20 * Math.Log10(recording.Peak) : double.NegativeInfinity;
+        log.Info($"Recorded {seconds:0.##} s of sound to {Path.GetFullPath(path)}: peak {peakDb:0.0} dBFS, {recording.ClippedSamples} samples clipped.");
     }
 
     static void RunHeadless(HeadlessHost host, string scene, RunLimits run)

@@ -20,6 +20,7 @@ public sealed record LaunchSettings
     public bool Verbose { get; init; }
     public bool NoVsync { get; init; }
     public bool Autopilot { get; init; }
+    public string? AudioOut { get; init; }
 }
 
 /// <summary>The program's options. Their spellings are relied on by checks and scripts: keep them.</summary>
@@ -46,6 +47,11 @@ public sealed class ProgramOptions
     readonly Option<bool> _verbose = new("--verbose") { Description = "Write diagnostic lines to the console too." };
     readonly Option<bool> _noVsync = new("--no-vsync") { Description = "Do not wait for the display's refresh (to measure frame rates)." };
     readonly Option<bool> _autopilot = new("--autopilot") { Description = "A bot rides the bike through the player's own controls." };
+    readonly Option<string?> _audioOut = new("--audio-out")
+    {
+        HelpName = "FILE.wav",
+        Description = "Record what the mixer plays to a 44.1 kHz stereo WAV file (headless too).",
+    };
 
     public ProgramOptions()
     {
@@ -53,9 +59,15 @@ public sealed class ProgramOptions
         {
             if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())) r.AddError("--screenshot needs a file name.");
         });
+        _audioOut.Validators.Add(r =>
+        {
+            string? path = r.GetValueOrDefault<string?>();
+            if (string.IsNullOrWhiteSpace(path)) r.AddError("--audio-out needs a file name.");
+            else if (!path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) r.AddError($"--audio-out writes a WAV file: give a name ending in .wav, not \"{path}\".");
+        });
         Root = new RootCommand("Lanesplitter: ride a motorbike down an endless road through traffic.")
         {
-            _dataDir, _scene, _frames, _seconds, _screenshot, _headless, _seed, _report, _hold, _verbose, _noVsync, _autopilot,
+            _dataDir, _scene, _frames, _seconds, _screenshot, _headless, _seed, _report, _hold, _verbose, _noVsync, _autopilot, _audioOut,
         };
         Root.Validators.Add(r =>
         {
@@ -109,5 +121,6 @@ public sealed class ProgramOptions
         Verbose = r.GetValue(_verbose),
         NoVsync = r.GetValue(_noVsync),
         Autopilot = r.GetValue(_autopilot),
+        AudioOut = r.GetValue(_audioOut),
     };
 }
