@@ -9,6 +9,7 @@ using Lanesplitter.Engine.Audio;
 using Lanesplitter.Engine.Diagnostics;
 using Lanesplitter.Engine.Hosting;
 using Lanesplitter.Game.Content;
+using Lanesplitter.Game.Saved;
 using Raylib_cs;
 
 namespace Lanesplitter.Desktop;
@@ -41,7 +42,9 @@ public static class Program
         log.Info($"Lanesplitter starting {(settings.Headless ? "headless" : "in a window")}, seed {seed}, data folder {dataFolder}.");
 
         var (prefs, platform) = RunServices.Create(dataFolder, log);
+        var chosen = PlayerSettings.Read(prefs, log);
         var audio = settings.Headless ? null : new RaylibAudioBackend();
+        var display = settings.Headless ? null : new RaylibDisplay(log, vsyncLockedOff: settings.NoVsync);
         var world = new GameWorld(new WorldOptions
         {
             Seed = seed,
@@ -50,6 +53,7 @@ public static class Program
             Platform = platform,
             Input = settings.Headless ? null : new RaylibInput(),
             Audio = audio,
+            Display = display,
             Launch = new LaunchOptions { Hold = settings.Hold, Autopilot = settings.Autopilot },
         });
         SceneCatalog.RegisterAll(world);
@@ -77,6 +81,7 @@ public static class Program
             double? fps;
             if (settings.Headless)
             {
+                chosen.Apply(world);
                 var headless = new HeadlessHost(world);
                 host = headless;
                 RunHeadless(headless, scene, run);
@@ -84,7 +89,7 @@ public static class Program
             }
             else
             {
-                var windowed = RunWindowed(world, settings, scene, run, audio!, h => host = h);
+                var windowed = RunWindowed(world, settings, chosen, display!, scene, run, audio!, h => host = h);
                 if (windowed is null) return ExitFailed;
                 fps = windowed;
             }
@@ -138,23 +143,29 @@ public static class Program
     }
 
     /// <summary>Runs in the window; the median frame rate, or null when no window could be opened.</summary>
-    static double? RunWindowed(GameWorld world, LaunchSettings settings, string scene, RunLimits run,
-        RaylibAudioBackend audio, Action<GameHost> started)
+    static double? RunWindowed(GameWorld world, LaunchSettings settings, PlayerSettings chosen, RaylibDisplay display,
+        string scene, RunLimits run, RaylibAudioBackend audio, Action<GameHost> started)
     {
         Raylib.SetTraceLogLevel(settings.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (!settings.NoVsync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(WindowWidth, WindowHeight, "Lanesplitter");
-        if (!Raylib.IsWindowReady())
+        bool vsync = chosen.VSync && !settings.NoVsync;
+        bool msaa = chosen.AntiAliasing ?? false;
+        if (!OpenWindow(vsync, msaa, world.Log)) return null;
+        string renderer = AntiAliasingChoice.RendererName();
+        if (chosen.AntiAliasing is null)
         {
-            const string message = "Could not open a window: Lanesplitter needs a desktop with OpenGL 3.3.";
-            world.Log.Error(message);
-            Console.Error.WriteLine(message);
-            return null;
+            // Unchosen: the renderer decides. MSAA is the window's, so turning it on means opening it again.
+            msaa = AntiAliasingChoice.DefaultFor(renderer);
+            world.Log.Info($"Anti-aliasing {(msaa ? "on" : "off")} by default on the renderer \"{(renderer.Length > 0 ? renderer : "unknown")}\".");
+            if (msaa)
+            {
+                Raylib.CloseWindow();
+                if (!OpenWindow(vsync, msaa, world.Log)) return null;
+            }
         }
-        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        Raylib.SetWindowMinSize(640, 360);
+        else world.Log.Info($"Anti-aliasing {(msaa ? "on" : "off")} as chosen, on the renderer \"{renderer}\".");
+        display.WindowOpen = true;
+        display.AntiAliasing = msaa;
+        chosen.Apply(world);
         audio.Open(world.Log);
 
         var sceneRenderer = new SceneRenderer();
@@ -181,7 +192,7 @@ public static class Program
             host.Start(scene);
             while (!Raylib.WindowShouldClose() && !world.Platform.QuitRequested)
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen(world);
                 float delta = Raylib.GetFrameTime();
                 frame++;
                 host.Frame(delta);
@@ -197,6 +208,33 @@ public static class Program
             Raylib.CloseWindow();
         }
         return RunReport.MedianFps(frameTimes) ?? 0.0;
+    }
+
+    static bool OpenWindow(bool vsync, bool msaa, Log log)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(WindowWidth, WindowHeight, "Lanesplitter");
+        if (!Raylib.IsWindowReady())
+        {
+            const string message = "Could not open a window: Lanesplitter needs a desktop with OpenGL 3.3.";
+            log.Error(message);
+            Console.Error.WriteLine(message);
+            return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        Raylib.SetWindowMinSize(640, 360);
+        return true;
+    }
+
+    /// <summary>F11 flips full screen and remembers it, as the settings panel would.</summary>
+    static void ToggleFullscreen(GameWorld world)
+    {
+        bool on = !world.Display.Fullscreen;
+        world.Display.Fullscreen = on;
+        (PlayerSettings.Read(world.Prefs, world.Log) with { Fullscreen = on }).Save(world.Prefs);
     }
 
     // raylib's own screenshot keeps only the file name, so read the screen and export to the full path.

@@ -82,17 +82,18 @@ public static class BikeRig
         if (outlet is null) return null;
         var flame = outlet.GameObject.AddComponent<ParticleEmitter>();
         flame.EmissionRate = 0f;
-        flame.Lifetime = 0.15f;
-        flame.StartSpeed = 6f;
-        flame.ConeAngle = 6f;
-        flame.Radius = 0.02f;
-        flame.StartSize = 0.13f;
-        flame.EndSize = 0.04f;
+        // Long and fat enough to read from the chase camera five metres back.
+        flame.Lifetime = 0.2f;
+        flame.StartSpeed = 8f;
+        flame.ConeAngle = 7f;
+        flame.Radius = 0.03f;
+        flame.StartSize = 0.34f;
+        flame.EndSize = 0.12f;
         flame.StartColor = new Color(0.7f, 0.85f, 1f);
         flame.EndColor = new Color(1f, 0.4f, 0.05f, 0.3f);
+        // Round puffs rather than streaks: the chase camera looks down the jet, where a streak shrinks to a dot.
         flame.Blend = ParticleBlend.Additive;
-        flame.RenderMode = ParticleRenderMode.Stretched;
-        flame.LengthScale = 0.05f;
+        flame.RenderMode = ParticleRenderMode.Billboard;
         flame.SimulationSpace = ParticleSpace.Local;
         return flame;
     }
@@ -118,7 +119,7 @@ public static class BikeRig
             LowEngine = Source(bike, set.EngineLow, loop: true, volume: 0f),
             HighEngine = Source(bike, set.EngineHigh, loop: true, volume: 0f),
             nitro = Source(bike, set.Boost, loop: true, volume: 0f),
-            switchGear = Source(bike, set.GearSwitch, loop: false, volume: 0.7f),
+            switchGear = Source(bike, set.GearSwitch, loop: false, volume: 1f),
             lowCrash = Source(bike, set.Crash, loop: false, volume: 0.5f),
         };
     }

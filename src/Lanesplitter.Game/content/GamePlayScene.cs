@@ -48,6 +48,7 @@ public static class GamePlayScene
         camera.FarClip = 1500f;
         cameraGo.Transform.Position = StartPosition + new Vector3(0, 2, -5);
         var bikeCamera = cameraGo.AddComponent<BikeCamera>();
+        SpeedStreaks.AddTo(cameraGo, bikeCamera);
         rain.Transform.SetParent(cameraGo.Transform, false);
 
         var bikes = new GameObject[BikeModels.Count];

@@ -108,7 +108,9 @@ public sealed partial class GameManager
         SetActive(SpeedoMeterImg1, false);
         SetActive(CanvasChild("SettingDialogue"), true);
         controlls = World.Prefs.GetInt(SavedKeys.Controls);
-        if (controlls == 0) ShowControlChoice(tilt: true);
+        // The choice lit is the one the bike rides with, which a saved choice from an earlier run need not be.
+        if (ChosenBikeControl() is { } control) ShowControlChoice(tilt: control.controlMode == ControlMode.acceleroMeter);
+        else if (controlls == 0) ShowControlChoice(tilt: true);
         else if (controlls == 1) ShowControlChoice(tilt: false);
     }
 
