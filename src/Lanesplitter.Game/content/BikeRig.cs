@@ -2,6 +2,7 @@ using Lanesplitter.Game.Saved;
 using Lanesplitter.Engine.Animation;
 using Lanesplitter.Engine.Audio;
 using Lanesplitter.Engine.Physics;
+using Lanesplitter.Game.Presentation;
 using Lanesplitter.Game.Rider;
 
 namespace Lanesplitter.Game.Content;
@@ -62,6 +63,10 @@ public static class BikeRig
 
         var rider = SeatRider(world, bike, mainBody);
         setting.bikerMan = rider;
+        BlobShadow.AddTo(bike, 0.95f, 2.5f, 0.55f);
+        var thrown = BlobShadow.AddTo(rider, 0.8f, 1.7f, 0.45f);
+        thrown.follow = rider.Transform.FindDeep("Hips");
+        thrown.onlyWhenDetached = true;
         var animation = bike.AddComponent<BikeAnimation>();
         animation.myBike = bike;
         animation.player = rider;
