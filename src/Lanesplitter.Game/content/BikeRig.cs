@@ -56,8 +56,8 @@ public static class BikeRig
             GlowWithLight(lamps.GameObject, control.bikeLights.brakeLights, BikeControl.BrakeLightOn);
         }
 
-        control.bikeParticles.shiftParticle1 = BoostFlame(mainBody.FindDeep("BoostFlame1"));
-        control.bikeParticles.shiftParticle2 = BoostFlame(mainBody.FindDeep("BoostFlame2"));
+        control.bikeParticles.shiftParticle1 = BoostFlame(mainBody.FindDeep("BoostFlame1"), root);
+        control.bikeParticles.shiftParticle2 = BoostFlame(mainBody.FindDeep("BoostFlame2"), root);
         control.bikeParticles.brakeParticlePrefab = TyreSmoke;
         control.bikeSounds = EngineSounds(bike);
 
@@ -82,20 +82,21 @@ public static class BikeRig
     }
 
     /// <summary>A short jet of flame out of the pipe, blue-white at the nozzle burning to orange; off until the boost raises its rate.</summary>
-    static ParticleEmitter? BoostFlame(Transform? outlet)
+    static ParticleEmitter? BoostFlame(Transform? outlet, Transform bike)
     {
         if (outlet is null) return null;
         var flame = outlet.GameObject.AddComponent<ParticleEmitter>();
+        outlet.GameObject.AddComponent<FlameAim>().bike = bike;
         flame.EmissionRate = 0f;
         // Long and fat enough to read from the chase camera five metres back.
-        flame.Lifetime = 0.2f;
-        flame.StartSpeed = 8f;
-        flame.ConeAngle = 7f;
+        flame.Lifetime = 0.18f;
+        flame.StartSpeed = 6f;
+        flame.ConeAngle = 6f;
         flame.Radius = 0.03f;
-        flame.StartSize = 0.34f;
-        flame.EndSize = 0.12f;
-        flame.StartColor = new Color(0.7f, 0.85f, 1f);
-        flame.EndColor = new Color(1f, 0.4f, 0.05f, 0.3f);
+        flame.StartSize = 0.6f;
+        flame.EndSize = 0.2f;
+        flame.StartColor = new Color(0.8f, 0.9f, 1f);
+        flame.EndColor = new Color(1f, 0.5f, 0.1f, 0.6f);
         // Round puffs rather than streaks: the chase camera looks down the jet, where a streak shrinks to a dot.
         flame.Blend = ParticleBlend.Additive;
         flame.RenderMode = ParticleRenderMode.Billboard;

@@ -16,11 +16,11 @@ public sealed class SpeedFeel : Behaviour
     public const float FeelFrom = 90f, FeelFull = 220f;
     /// <summary>Tremble amplitude in metres: at full speed, and added while boosting.</summary>
     public const float SpeedShake = 0.025f, BoostShake = 0.05f;
-    public const float StreakRate = 90f;
+    public const float StreakRate = 140f;
 
     public BikeCamera? bikeCamera;
-    /// <summary>Streaks of air: an emitter on the camera blowing towards it.</summary>
-    public ParticleEmitter? streaks;
+    /// <summary>Streaks of air: emitters on the camera blowing towards it, one each side of the view.</summary>
+    public ParticleEmitter? streaks, streaksRight;
 
     /// <summary>0..1: how much of the boost's kick is in the view now.</summary>
     public float boostAmount;
@@ -41,7 +41,9 @@ public sealed class SpeedFeel : Behaviour
         boostAmount = Mathx.MoveTowards(boostAmount, bike.shifting && !bike.crash ? 1f : 0f, KickRate * dt);
         float fast = Feel(bike.speed);
         if (_camera is not null) _camera.FieldOfView += BoostFovKick * Ease(boostAmount);
-        if (streaks is not null) streaks.EmissionRate = bike.crash ? 0f : StreakRate * MathF.Max(fast, boostAmount);
+        float rate = bike.crash ? 0f : StreakRate / 2f * MathF.Max(fast, boostAmount);
+        if (streaks is not null) streaks.EmissionRate = rate;
+        if (streaksRight is not null) streaksRight.EmissionRate = rate;
 
         shakeOffset = bike.crash || bikeCamera.Switch != 0 ? Vector3.Zero
             : Tremble(Time.Time, SpeedShake * fast + BoostShake * boostAmount);

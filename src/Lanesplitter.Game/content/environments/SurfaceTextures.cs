@@ -9,7 +9,7 @@ public static class SurfaceTextures
     /// <summary>Repeats of the asphalt grain per metre: one picture covers four metres of road.</summary>
     public const float AsphaltTiling = 0.25f;
 
-    static readonly Lazy<Texture> SharedAsphalt = new(() => MakeAsphalt(128, 71));
+    static readonly Lazy<Texture> SharedAsphalt = new(() => MakeAsphalt(64, 71));
     static readonly Lazy<Texture> SharedClouds = new(() => MakeClouds(256, 13, coverage: 0.45f));
     static readonly Lazy<Texture> SharedOvercast = new(() => MakeClouds(256, 29, coverage: 0.8f));
 
@@ -38,7 +38,7 @@ public static class SurfaceTextures
                 else if (s > 0.985f) v += 0.08f;    // pale chips
                 Put(rgba, (y * size + x) * 4, v, v, v * 1.01f, 1f);
             }
-        return new Texture(size, size, rgba) { Mipmapped = true };
+        return new Texture(size, size, rgba) { Mipmapped = false };
     }
 
     static Texture MakeClouds(int size, int seed, float coverage)
