@@ -1,11 +1,14 @@
 namespace Lanesplitter.Engine.Hosting;
 
-/// <summary>What the command line asked of the game itself: controls held for the whole run and the autopilot.</summary>
+/// <summary>
+/// What the command line asked of the game itself: controls held for the whole run (the ride's buttons,
+/// and "start", which presses each start button of a run's intro as soon as it shows) and the autopilot.
+/// </summary>
 public sealed class LaunchOptions
 {
     /// <summary>The on-screen controls a run can hold, by their command-line names.</summary>
     public static readonly IReadOnlyList<string> HoldableControls =
-        ["throttle", "brake", "left", "right", "boost", "fire", "handbrake"];
+        ["throttle", "brake", "left", "right", "boost", "fire", "handbrake", "start"];
 
     public IReadOnlySet<string> Hold { get; init; } = new HashSet<string>();
     public bool Autopilot { get; init; }

@@ -309,21 +309,14 @@ public sealed class PhysicsWorld
         return results.Count - first;
     }
 
-    /// <summary>
-    /// Insertion sort of the few hits of one ray: List.Sort with a comparer makes a delegate each call, and
-    /// rays are cast every frame.
-    /// </summary>
+    /// <summary>Insertion sort: a ray's hits are few, and sorting with a comparer would allocate a delegate per call.</summary>
     static void SortByDistance(List<RaycastHit> results, int first)
     {
         for (int i = first + 1; i < results.Count; i++)
         {
             var hit = results[i];
             int j = i - 1;
-            while (j >= first && results[j].Distance > hit.Distance)
-            {
-                results[j + 1] = results[j];
-                j--;
-            }
+            while (j >= first && results[j].Distance > hit.Distance) { results[j + 1] = results[j]; j--; }
             results[j + 1] = hit;
         }
     }

@@ -63,6 +63,7 @@ public static class BikeRig
 
         var rider = SeatRider(world, bike, mainBody);
         setting.bikerMan = rider;
+        GunRig.Arm(world, bike, rider);
         BlobShadow.AddTo(bike, 0.95f, 2.5f, 0.55f);
         var thrown = BlobShadow.AddTo(rider, 0.8f, 1.7f, 0.45f);
         thrown.follow = rider.Transform.FindDeep("Hips");

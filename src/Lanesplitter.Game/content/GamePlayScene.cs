@@ -2,6 +2,7 @@ using Lanesplitter.Engine.UI;
 using Lanesplitter.Game.Content.Hud;
 using Lanesplitter.Game.Rider;
 using Lanesplitter.Game.Run;
+using Lanesplitter.Game.Weapons;
 
 namespace Lanesplitter.Game.Content;
 
@@ -17,7 +18,13 @@ public static class GamePlayScene
 
     public static void Build(GameWorld world)
     {
-        LevelDataContainerScript.For(world);
+        // Opened straight from the command line, a ride on a two-way, time-trail or speed-bomb selector is
+        // an endless run, as the menus would have made it: career levels always ride one-way.
+        LevelDataContainerScript.For(world, created: context =>
+        {
+            if (world.Prefs.GetInt(Saved.SavedKeys.TrafficWayer) is >= 1 and <= 3) context.selectedMode = 1;
+            world.Log.Info($"No run chosen in the menus: riding {(context.selectedMode == 0 ? "career level 1" : "an endless run")}");
+        });
 
         var sunGo = new GameObject(world, "Directional Light");
         var sun = sunGo.AddComponent<Light>();
@@ -81,7 +88,8 @@ public static class GamePlayScene
         var managers = new GameObject(world, "GameManager");
         var gm = managers.AddComponent<GameManager>();
         gm.tm = managers.AddComponent<TimeHandler>();
-        managers.AddComponent<ModeManagerScript>().BikesToRide = bikes;
+        var mode = managers.AddComponent<ModeManagerScript>();
+        mode.BikesToRide = bikes;
         managers.AddComponent<RideFigures>();
         gm.Environments = environments;
         gm.EnvironmentsOneWayAndTwoWayPaths = paths;
@@ -94,7 +102,9 @@ public static class GamePlayScene
         gm.SkyboxesMaterial = EnvironmentLooks.SkyboxesMaterial();
         gm.Rain = rain;
         gm.bikeCamera = bikeCamera;
-        gm.WireHud(hud);
+        RunContent.Build(world, hud, controls, cameraGo, bikes, gm, mode);
+        KillHud.Build(world, hud.Canvas, gm);
+        hud.Fire.GameObject.AddComponent<ButtonUpDownScript>().controls = controls;
     }
 
     static void AddRoadSets(GameWorld world, Transform? parent, string name, int first, GameObject[] paths, GameObject[] cars)

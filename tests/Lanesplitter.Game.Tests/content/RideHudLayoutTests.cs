@@ -17,7 +17,11 @@ public class RideHudLayoutTests
         SceneCatalog.RegisterAll(host.World);
         host.Start(GamePlayScene.Name);
         host.RunFrames(2);
-        return (host, GameManager.instance!);
+        // As the start button leaves it: the HUD and the controls up.
+        var gm = GameManager.instance!;
+        gm.Canvas!.SetActive(true);
+        gm.bikesObject!.SetActive(true);
+        return (host, gm);
     }
 
     /// <summary>The HUD's own pieces that show during a ride, each a whole that must stand clear of the others.</summary>
@@ -27,6 +31,8 @@ public class RideHudLayoutTests
         foreach (var child in gm.Canvas!.Transform.Children)
         {
             if (!child.GameObject.ActiveSelf) continue;
+            // A label with nothing to say (the countdown between counts) takes no room.
+            if (child.GameObject.GetComponent<Text>() is { Value.Length: 0 }) continue;
             if (child.GameObject == gm.bikesObject)
             {
                 foreach (var control in child.Children)

@@ -70,8 +70,8 @@ public sealed class SettingsPanel : Behaviour
     static readonly string[] Percents = Enumerable.Range(0, PlayerSettings.MaxVolume + 1).Select(i => i + "%").ToArray();
     static string Percent(int v) => Percents[Math.Clamp(v, 0, PlayerSettings.MaxVolume)];
 
-    public const float Width = 560f, Height = 520f;
-    const float RowHeight = 54f, LabelWidth = 200f;
+    public const float Width = 500f, Height = 440f;
+    const float RowHeight = 50f, LabelWidth = 180f;
 
     /// <summary>Builds the panel under <paramref name="parent"/>, <see cref="Width"/> by <see cref="Height"/>, for the caller to place.</summary>
     public static SettingsPanel Build(GameWorld world, Transform parent, string name = "SettingsPanel")
@@ -103,7 +103,7 @@ public sealed class SettingsPanel : Behaviour
         {
             var (keys, action) = KeyList[i];
             float x = i < half ? 0f : Width / 2;
-            float y = keysTop - 34f - (i % half) * 30f;
+            float y = keysTop - 32f - (i % half) * 28f;
             UiKit.Label(world, t, "Key " + action, keys, Theme.Small, TextAnchor.MiddleLeft, bold: true)
                 .RectTransform.Anchor(Anchors.TopLeft, new Vector2(x, y), new Vector2(125, 28));
             UiKit.Label(world, t, "Does " + action, action, Theme.Small, TextAnchor.MiddleLeft, color: Theme.Muted)
@@ -123,7 +123,7 @@ public sealed class SettingsPanel : Behaviour
     {
         RowLabel(world, parent, label, row);
         var slider = UiKit.Slider(world, parent, label + "Slider", 0, PlayerSettings.MaxVolume);
-        slider.RectTransform.Anchor(Anchors.TopLeft, new Vector2(LabelWidth + 10, RowTop(row) - (RowHeight - 18) / 2), new Vector2(240, 18));
+        slider.RectTransform.Anchor(Anchors.TopLeft, new Vector2(LabelWidth + 10, RowTop(row) - (RowHeight - 18) / 2), new Vector2(210, 18));
         value = UiKit.Label(world, parent, label + "Value", "", Theme.Body, TextAnchor.MiddleRight, bold: true);
         value.RectTransform.Anchor(Anchors.TopLeft, new Vector2(Width - 90, RowTop(row)), new Vector2(90, RowHeight));
         return slider;
