@@ -34,7 +34,7 @@ public static class RideHudBuilder
     // The HUD keeps the middle of the screen, where the bike rides, clear: figures stack down the top
     // left, run state sits at the top centre, and the dial takes the top right corner under the buttons.
     const float Column = 236f, FigureHeight = 48f, FigureGap = 8f, CornerMargin = 16f;
-    public const float CaptionSize = 20f, FigureSize = 30f;
+    public const float CaptionSize = 22f, FigureSize = 32f;
 
     /// <summary>The top-left corner of row <paramref name="row"/> (0 at the top) of the top-left stack.</summary>
     public static Vector2 StackAt(int row) => new(CornerMargin, -(CornerMargin + row * (FigureHeight + FigureGap)));

@@ -22,7 +22,7 @@ public static class SettingDialogueBuilder
     public static SettingDialogue Build(GameWorld world, Transform canvas)
     {
         var s = new SettingDialogue();
-        var (root, panel) = UiKit.Dialogue(world, canvas, "SettingDialogue", "SETTINGS", new Vector2(1040, 680));
+        var (root, panel) = UiKit.Dialogue(world, canvas, "SettingDialogue", "SETTINGS", new Vector2(1000, 680));
 
         var steering = UiKit.Rect(world, panel.Transform, "Steering");
         steering.Stretch(40, 110, 520, 110);
@@ -33,7 +33,7 @@ public static class SettingDialogueBuilder
         UiKit.Row(Anchors.Center, new Vector2(0, -14), new Vector2(196, 220), 24, s.TiltBtn.RectTransform, s.LeftRightBtn.RectTransform);
 
         s.OtherSettings = UiKit.Rect(world, panel.Transform, "OtherSettings");
-        s.OtherSettings.Stretch(500, 110, 40, 100);
+        s.OtherSettings.Stretch(500, 110, 40, 120);
         s.SettingsPanel = SettingsPanel.Build(world, s.OtherSettings.Transform);
         s.SettingsPanel.RectTransform.Anchor(Anchors.Top, Vector2.Zero, new Vector2(SettingsPanel.Width, SettingsPanel.Height));
         var divider = UiKit.Panel(world, panel.Transform, "Divider", new Color(1f, 1f, 1f, 0.1f), 0f);

@@ -70,8 +70,8 @@ public sealed class SettingsPanel : Behaviour
     static readonly string[] Percents = Enumerable.Range(0, PlayerSettings.MaxVolume + 1).Select(i => i + "%").ToArray();
     static string Percent(int v) => Percents[Math.Clamp(v, 0, PlayerSettings.MaxVolume)];
 
-    public const float Width = 500f, Height = 440f;
-    const float RowHeight = 50f, LabelWidth = 180f;
+    public const float Width = 460f, Height = 440f;
+    const float RowHeight = 50f, LabelWidth = 170f, KeySize = 20f;
 
     /// <summary>Builds the panel under <paramref name="parent"/>, <see cref="Width"/> by <see cref="Height"/>, for the caller to place.</summary>
     public static SettingsPanel Build(GameWorld world, Transform parent, string name = "SettingsPanel")
@@ -90,13 +90,13 @@ public sealed class SettingsPanel : Behaviour
         panel.FullscreenToggle.OnValueChanged.AddListener(panel.OnFullscreen);
         panel.AntiAliasingToggle = ToggleRow(world, t, "Anti-aliasing", row);
         panel.AntiAliasingToggle.OnValueChanged.AddListener(panel.OnAntiAliasing);
-        panel.AntiAliasingNote = UiKit.Label(world, t, "AntiAliasingNote", "", Theme.Small, TextAnchor.MiddleLeft, color: Theme.Gold);
+        panel.AntiAliasingNote = UiKit.Label(world, t, "AntiAliasingNote", "", KeySize, TextAnchor.MiddleLeft, color: Theme.Gold);
         panel.AntiAliasingNote.RectTransform.Anchor(Anchors.TopLeft, new Vector2(LabelWidth + 70, RowTop(row++)), new Vector2(Width - LabelWidth - 70, RowHeight));
         panel.VSyncToggle = ToggleRow(world, t, "Vertical sync", row++);
         panel.VSyncToggle.OnValueChanged.AddListener(panel.OnVSync);
 
         float keysTop = RowTop(row) - 14f;
-        UiKit.Label(world, t, "KeysTitle", "KEYS", Theme.Small, TextAnchor.MiddleLeft, bold: true, color: Theme.Muted)
+        UiKit.Label(world, t, "KeysTitle", "KEYS", KeySize, TextAnchor.MiddleLeft, bold: true, color: Theme.Muted)
             .RectTransform.Anchor(Anchors.TopLeft, new Vector2(0, keysTop), new Vector2(Width, 28));
         int half = (KeyList.Count + 1) / 2;
         for (int i = 0; i < KeyList.Count; i++)
@@ -104,10 +104,10 @@ public sealed class SettingsPanel : Behaviour
             var (keys, action) = KeyList[i];
             float x = i < half ? 0f : Width / 2;
             float y = keysTop - 32f - (i % half) * 28f;
-            UiKit.Label(world, t, "Key " + action, keys, Theme.Small, TextAnchor.MiddleLeft, bold: true)
-                .RectTransform.Anchor(Anchors.TopLeft, new Vector2(x, y), new Vector2(125, 28));
-            UiKit.Label(world, t, "Does " + action, action, Theme.Small, TextAnchor.MiddleLeft, color: Theme.Muted)
-                .RectTransform.Anchor(Anchors.TopLeft, new Vector2(x + 128, y), new Vector2(Width / 2 - 132, 28));
+            UiKit.Label(world, t, "Key " + action, keys, KeySize, TextAnchor.MiddleLeft, bold: true)
+                .RectTransform.Anchor(Anchors.TopLeft, new Vector2(x, y), new Vector2(108, 28));
+            UiKit.Label(world, t, "Does " + action, action, KeySize, TextAnchor.MiddleLeft, color: Theme.Muted)
+                .RectTransform.Anchor(Anchors.TopLeft, new Vector2(x + 110, y), new Vector2(Width / 2 - 112, 28));
         }
         return panel;
     }
@@ -123,9 +123,9 @@ public sealed class SettingsPanel : Behaviour
     {
         RowLabel(world, parent, label, row);
         var slider = UiKit.Slider(world, parent, label + "Slider", 0, PlayerSettings.MaxVolume);
-        slider.RectTransform.Anchor(Anchors.TopLeft, new Vector2(LabelWidth + 10, RowTop(row) - (RowHeight - 18) / 2), new Vector2(210, 18));
+        slider.RectTransform.Anchor(Anchors.TopLeft, new Vector2(LabelWidth + 10, RowTop(row) - (RowHeight - 18) / 2), new Vector2(190, 18));
         value = UiKit.Label(world, parent, label + "Value", "", Theme.Body, TextAnchor.MiddleRight, bold: true);
-        value.RectTransform.Anchor(Anchors.TopLeft, new Vector2(Width - 90, RowTop(row)), new Vector2(90, RowHeight));
+        value.RectTransform.Anchor(Anchors.TopLeft, new Vector2(Width - 80, RowTop(row)), new Vector2(80, RowHeight));
         return slider;
     }
 
