@@ -80,15 +80,16 @@ public class RideHudLayoutTests
         Assert.True(dial.X > 400 && dial.Y + dial.Height < 300, $"the dial at {dial} should sit in the top right corner");
 
         var needle = gm.bikeCamera!.BikeUI.tachometerNeedle!;
-        var speed = gm.SpeedoMeterText!.RectTransform;
-        var gear = gm.bikeCamera.BikeUI.GearText!.RectTransform;
-        // Sweep the needle through the whole of its travel; it must never cross the figures.
+        var labels = gm.SpeedoMeterImg.GetComponentsInChildren<Text>();
+        Assert.Contains(labels, t => t == gm.SpeedoMeterText);
+        // Sweep the needle through the whole of its travel; it must never cross a figure or a caption.
         for (float rpm = 0; rpm <= 5500; rpm += 250)
         {
             needle.Transform.LocalRotation = Mathx.Euler(0f, 0f, -Lanesplitter.Game.Rider.HudRules.NeedleAngle(rpm));
             host.World.UI.Layout(new Vector2(800, 600));
             var n = needle.RectTransform.ScreenRect;
-            Assert.False(Overlap(n, Shrunk(speed.ScreenRect)) || Overlap(n, Shrunk(gear.ScreenRect)), $"at {rpm} rpm the needle {n} crosses the figures");
+            foreach (var label in labels)
+                Assert.False(Overlap(n, Shrunk(label.RectTransform.ScreenRect)), $"at {rpm} rpm the needle {n} crosses {label.GameObject.Name}");
         }
     }
 

@@ -125,8 +125,9 @@ public static class RideHudBuilder
         hud.TachometerNeedle = needle;
         UiKit.Label(world, dial.Transform, "RpmCaption", "RPM", 16, bold: true, color: Theme.Muted)
             .RectTransform.Anchor(Anchors.Center, new Vector2(-48, -56), new Vector2(50, 20));
+        // The ring's name sits just under the dial, outside the needle's sweep.
         UiKit.Label(world, dial.Transform, "BoostCaption", "BOOST", 16, bold: true, color: Theme.Blue)
-            .RectTransform.Anchor(Anchors.Center, new Vector2(44, -56), new Vector2(64, 20));
+            .RectTransform.Anchor(Anchors.Bottom, new Vector2(0, -22), new Vector2(80, 20));
         hud.SpeedoMeterText = UiKit.Label(world, dial.Transform, "SpeedoMeterText", "0", 46, bold: true);
         hud.SpeedoMeterText.RectTransform.Anchor(Anchors.Center, new Vector2(0, 2), new Vector2(112, 50));
         UiKit.Label(world, dial.Transform, "Unit", "km/h", CaptionSize, color: Theme.Muted).RectTransform.Anchor(Anchors.Center, new Vector2(0, -30), new Vector2(100, 22));
