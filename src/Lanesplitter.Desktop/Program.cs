@@ -9,6 +9,8 @@ using Lanesplitter.Engine.Audio;
 using Lanesplitter.Engine.Diagnostics;
 using Lanesplitter.Engine.Hosting;
 using Lanesplitter.Game.Content;
+using Lanesplitter.Game.Rider;
+using Lanesplitter.Game.Run;
 using Lanesplitter.Game.Saved;
 using Raylib_cs;
 
@@ -41,6 +43,19 @@ public static class Program
         int seed = settings.Seed ?? Random.Shared.Next();
         log.Info($"Lanesplitter starting {(settings.Headless ? "headless" : "in a window")}, seed {seed}, data folder {dataFolder}.");
 
+        if (settings.InputScriptFile is { } script)
+            log.Info($"Playing the input script {script}: {settings.InputScript.Count} presses.");
+        using var recordInput = OpenOutput(settings.RecordInput, "--record-input", log);
+        using var telemetry = OpenOutput(settings.Telemetry, "--telemetry", log);
+        telemetry?.WriteLine(RideTelemetry.Header);
+        var recording = OpenRecording(settings.AudioOut, log);
+        if ((settings.RecordInput is not null && recordInput is null) || (settings.Telemetry is not null && telemetry is null)
+            || (settings.AudioOut is not null && recording is null))
+        {
+            recording?.Dispose();
+            return ExitBadUsage;
+        }
+
         var (prefs, platform) = RunServices.Create(dataFolder, log);
         var chosen = PlayerSettings.Read(prefs, log);
         var audio = settings.Headless ? null : new RaylibAudioBackend();
@@ -54,17 +69,28 @@ public static class Program
             Input = settings.Headless ? null : new RaylibInput(),
             Audio = audio,
             Display = display,
-            Launch = new LaunchOptions { Hold = settings.Hold, Autopilot = settings.Autopilot },
+            Launch = new LaunchOptions
+            {
+                Hold = settings.Hold, Autopilot = settings.Autopilot,
+                InputScript = settings.InputScript, RecordInput = recordInput, Telemetry = telemetry,
+            },
         });
+        world.Audio.Tap = recording;
         SceneCatalog.RegisterAll(world);
-        string scene = settings.Scene ?? SceneCatalog.StartupScene;
+        // A run chosen on the command line starts straight away, as if the menus had been through.
+        bool runChosen = settings.Career is not null || settings.Endless;
+        string scene = settings.Scene ?? (runChosen ? GamePlayScene.Name : SceneCatalog.StartupScene);
         if (!world.Scenes.Has(scene))
         {
             string message = $"Unknown scene \"{scene}\". Scenes: {string.Join(", ", world.Scenes.Names.Order())}.";
             Console.Error.WriteLine(message);
             log.Error(message);
+            recording?.Dispose();
             return ExitBadUsage;
         }
+
+        if (settings.Career is { } level) RunChoices.Career(world, level - 1);
+        else if (settings.Endless) RunChoices.Endless(world, settings.EndlessPath);
 
         var made = Stopwatch.StartNew();
         _ = Sounds.All;
@@ -73,10 +99,8 @@ public static class Program
         var run = new RunLimits(settings.Frames, settings.Seconds);
         GameHost? host = null;
         bool ok = true;
-        WavWriter? recording = null;
         try
         {
-            if (settings.AudioOut is { } wav) world.Audio.Tap = recording = OpenRecording(wav, log);
             var wall = Stopwatch.StartNew();
             double? fps;
             if (settings.Headless)
@@ -113,13 +137,25 @@ public static class Program
         return ok ? ExitOk : ExitFailed;
     }
 
-    static WavWriter OpenRecording(string path, Log log)
+    /// <summary>The WAV file the mix is recorded to, or null (with a message) when it cannot be made.</summary>
+    static WavWriter? OpenRecording(string? path, Log log)
     {
-        string full = Path.GetFullPath(path);
-        if (Path.GetDirectoryName(full) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
-        var writer = WavWriter.Create(full);
-        log.Info($"Recording the mix to {full}.");
-        return writer;
+        if (path is null) return null;
+        try
+        {
+            string full = Path.GetFullPath(path);
+            if (Path.GetDirectoryName(full) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
+            var writer = WavWriter.Create(full);
+            log.Info($"Recording the mix to {full}.");
+            return writer;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            string message = $"--audio-out cannot write \"{path}\": {e.Message}";
+            Console.Error.WriteLine(message);
+            log.Error(message);
+            return null;
+        }
     }
 
     static void CloseRecording(WavWriter recording, string path, Log log)
@@ -128,6 +164,25 @@ public static class Program
         double seconds = recording.Frames / (double)AudioClip.SampleRate;
         double peakDb = recording.Peak > 0f ? 20 * Math.Log10(recording.Peak) : double.NegativeInfinity;
         log.Info($"Recorded {seconds:0.##} s of sound to {Path.GetFullPath(path)}: peak {peakDb:0.0} dBFS, {recording.ClippedSamples} samples clipped.");
+    }
+
+    /// <summary>A file the run writes as it goes, or null (with a message) when it cannot be made.</summary>
+    static StreamWriter? OpenOutput(string? path, string option, Log log)
+    {
+        if (path is null) return null;
+        try
+        {
+            string full = Path.GetFullPath(path);
+            if (Path.GetDirectoryName(full) is { } folder) Directory.CreateDirectory(folder);
+            return new StreamWriter(full, append: false) { NewLine = "\n" };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            string message = $"{option} cannot write \"{path}\": {e.Message}";
+            Console.Error.WriteLine(message);
+            log.Error(message);
+            return null;
+        }
     }
 
     static void RunHeadless(HeadlessHost host, string scene, RunLimits run)

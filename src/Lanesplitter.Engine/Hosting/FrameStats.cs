@@ -8,6 +8,25 @@ public sealed class FrameStats
 
     public int Frames => _simMs.Count;
 
+    /// <summary>The most live objects the world held at the end of any frame.</summary>
+    public int LiveObjectsMax { get; private set; }
+    /// <summary>Live objects at the end of the last frame.</summary>
+    public int LiveObjectsEnd { get; private set; }
+
+    internal void RecordObjects(int live)
+    {
+        LiveObjectsEnd = live;
+        if (live > LiveObjectsMax) LiveObjectsMax = live;
+    }
+
+    /// <summary>The longest whole frame (simulation and drawing) after the first, in milliseconds: the worst stall a player saw.</summary>
+    public double FrameMsMax { get; private set; }
+
+    internal void RecordWholeFrame(double ms)
+    {
+        if (_simMs.Count > 1) FrameMsMax = Math.Max(FrameMsMax, ms);
+    }
+
     internal void Record(double simMs, long allocBytes)
     {
         _simMs.Add(simMs);

@@ -56,6 +56,7 @@ public static class GamePlayScene
         cameraGo.Transform.Position = StartPosition + new Vector3(0, 2, -5);
         var bikeCamera = cameraGo.AddComponent<BikeCamera>();
         SpeedStreaks.AddTo(cameraGo, bikeCamera);
+        cameraGo.AddComponent<RideTelemetry>().bikeCamera = bikeCamera;
         rain.Transform.SetParent(cameraGo.Transform, false);
 
         var bikes = new GameObject[BikeModels.Count];
@@ -81,6 +82,7 @@ public static class GamePlayScene
         bikeCamera.BikeUI.barShiftGUI = hud.BoostBar;
         bikeCamera.BikeUI.speedText = hud.SpeedoMeterText;
         bikeCamera.BikeUI.GearText = hud.GearText;
+        RideWarningsHud.Build(world, hud.Canvas, bikeCamera);
         var controls = hud.Canvas.GameObject.AddComponent<RideControls>();
         controls.bikeCamera = bikeCamera;
         Bind(controls, hud);
@@ -91,6 +93,7 @@ public static class GamePlayScene
         var mode = managers.AddComponent<ModeManagerScript>();
         mode.BikesToRide = bikes;
         managers.AddComponent<RideFigures>();
+        managers.AddComponent<RunRecorder>().gameManager = gm;
         gm.Environments = environments;
         gm.EnvironmentsOneWayAndTwoWayPaths = paths;
         gm.EnvironmentsOneWayAndTwoWayCars = cars;
@@ -105,6 +108,7 @@ public static class GamePlayScene
         RunContent.Build(world, hud, controls, cameraGo, bikes, gm, mode);
         KillHud.Build(world, hud.Canvas, gm);
         hud.Fire.GameObject.AddComponent<ButtonUpDownScript>().controls = controls;
+        if (world.Launch.Autopilot) GamePlayAutopilot.Add(world, hud, controls);
     }
 
     static void AddRoadSets(GameWorld world, Transform? parent, string name, int first, GameObject[] paths, GameObject[] cars)

@@ -31,8 +31,10 @@ public class RideHudLayoutTests
         foreach (var child in gm.Canvas!.Transform.Children)
         {
             if (!child.GameObject.ActiveSelf) continue;
-            // A label with nothing to say (the countdown between counts) takes no room.
+            // A label with nothing to say (the countdown between counts) takes no room, nor does a piece faded
+            // out (the purse of a career run, whose place the level number takes).
             if (child.GameObject.GetComponent<Text>() is { Value.Length: 0 }) continue;
+            if (child.GameObject.GetComponent<CanvasGroup>() is { Alpha: < 0.01f }) continue;
             if (child.GameObject == gm.bikesObject)
             {
                 foreach (var control in child.Children)
@@ -97,7 +99,7 @@ public class RideHudLayoutTests
     static Rect Shrunk(Rect r) => new(r.X + r.Width * 0.15f, r.Y + r.Height * 0.15f, r.Width * 0.7f, r.Height * 0.7f);
 
     [Fact]
-    public void Hud_text_is_at_least_twelve_pixels_tall_in_an_800_by_600_window()
+    public void Hud_text_is_at_least_ten_pixels_tall_in_an_800_by_600_window()
     {
         var (host, gm) = Ride();
         host.World.UI.Layout(new Vector2(800, 600));
