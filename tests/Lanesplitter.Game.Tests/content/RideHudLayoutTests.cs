@@ -12,56 +12,58 @@ public class RideHudLayoutTests
 {
     static (HeadlessHost Host, GameManager Gm) Ride(HeadlessDisplay? display = null, Action<Engine.Storage.PrefsStore>? prefs = null)
     {
-        var host = new HeadlessHost(new WorldOptions { Display = display });
+        var host = new HeadlessHost(new WorldOptions { Display = display, Launch = new LaunchOptions { Hold = new HashSet<string> { "start" } } });
         prefs?.Invoke(host.World.Prefs);
         SceneCatalog.RegisterAll(host.World);
         host.Start(GamePlayScene.Name);
-        host.RunFrames(2);
-        // As the start button leaves it: the HUD and the controls up.
+        // Through the intro and the countdown: the ride's HUD and controls up.
+        host.RunFrames(300);
         var gm = GameManager.instance!;
-        gm.Canvas!.SetActive(true);
-        gm.bikesObject!.SetActive(true);
+        Assert.True(gm.Canvas!.ActiveSelf && gm.bikesObject!.ActiveSelf, "the ride has begun");
         return (host, gm);
     }
 
-    /// <summary>The HUD's own pieces that show during a ride, each a whole that must stand clear of the others.</summary>
+    /// <summary>
+    /// The pieces of the HUD that show during a ride, each a whole that must stand clear of the others: the
+    /// canvas's shown panels, labels and buttons, looking inside the groups that only gather them.
+    /// </summary>
     static List<RectTransform> RidePieces(GameManager gm)
     {
         var pieces = new List<RectTransform>();
-        foreach (var child in gm.Canvas!.Transform.Children)
-        {
-            if (!child.GameObject.ActiveSelf) continue;
-            // A label with nothing to say (the countdown between counts) takes no room, nor does a piece faded
-            // out (the purse of a career run, whose place the level number takes).
-            if (child.GameObject.GetComponent<Text>() is { Value.Length: 0 }) continue;
-            if (child.GameObject.GetComponent<CanvasGroup>() is { Alpha: < 0.01f }) continue;
-            if (child.GameObject == gm.bikesObject)
-            {
-                foreach (var control in child.Children)
-                {
-                    if (!control.GameObject.ActiveSelf) continue;
-                    if (control.GameObject.GetComponent<Button>() is not null) pieces.Add(control.GameObject.GetComponent<RectTransform>()!);
-                    else foreach (var inner in control.Children)
-                        if (inner.GameObject.ActiveSelf) pieces.Add(inner.GameObject.GetComponent<RectTransform>()!);
-                }
-            }
-            else pieces.Add(child.GameObject.GetComponent<RectTransform>()!);
-        }
+        Gather(gm.Canvas!.Transform, pieces);
         return pieces;
+    }
+
+    static void Gather(Transform parent, List<RectTransform> pieces)
+    {
+        foreach (var child in parent.Children)
+        {
+            var go = child.GameObject;
+            if (!go.ActiveSelf) continue;
+            // A piece faded out (the purse of a career run, whose place the level number takes) takes no room,
+            // nor does a label with nothing to say (the countdown between counts).
+            if (go.GetComponent<CanvasGroup>() is { Alpha: < 0.01f }) continue;
+            var graphic = go.GetComponent<Graphic>();
+            if (graphic is null) { Gather(child, pieces); continue; }
+            if (graphic is Text { Value.Length: 0 }) continue;
+            pieces.Add(go.GetComponent<RectTransform>()!);
+        }
     }
 
     static bool Overlap(Rect a, Rect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     [Theory]
-    [InlineData(800, 600)]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    public void Every_piece_of_the_ride_hud_is_on_screen_and_clear_of_the_others(int width, int height)
+    [InlineData(800, 600, 0)]
+    [InlineData(1280, 720, 0)]
+    [InlineData(1920, 1080, 0)]
+    [InlineData(800, 600, 2)]     // time trail: its clock, kill count and readout instead of the dial
+    [InlineData(1280, 720, 3)]    // speed bomb: its banner and slider over the dial's ride
+    public void Every_piece_of_the_ride_hud_is_on_screen_and_clear_of_the_others(int width, int height, int runSelector)
     {
-        var (host, gm) = Ride();
+        var (host, gm) = Ride(prefs: p => p.SetInt(SavedKeys.TrafficWayer, runSelector));
         host.World.UI.Layout(new Vector2(width, height));
         var pieces = RidePieces(gm);
-        Assert.Contains(pieces, p => p.GameObject.Name == "SpeedoMeterImg");
+        Assert.Contains(pieces, p => p.GameObject.Name == (runSelector == 2 ? "SpeedoMeterImgForTimeTrail" : "SpeedoMeterImg"));
         Assert.Contains(pieces, p => p.GameObject.Name == "Throttle");
         foreach (var p in pieces)
         {
