@@ -75,6 +75,7 @@ public static class Program
                 InputScript = settings.InputScript, RecordInput = recordInput, Telemetry = telemetry,
             },
         });
+        world.Ads = RunServices.CreateAds(world, settings.NoAds);
         world.Audio.Tap = recording;
         SceneCatalog.RegisterAll(world);
         // A run chosen on the command line starts straight away, as if the menus had been through.

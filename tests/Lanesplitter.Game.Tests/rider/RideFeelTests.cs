@@ -97,7 +97,7 @@ public class RideFeelTests
         Assert.True(boosted <= ride.Bike.bikeSetting.LimitForwardSpeed + 1f);
     }
 
-    /// <summary>A car in the bike's lane, driving slowly down the road (the fixture's road is otherwise clear).</summary>
+    /// <summary>A car in the bike's lane, driving slowly down the road.</summary>
     sealed class SlowCar : Behaviour
     {
         public Vector3 velocity;

@@ -12,26 +12,9 @@ readonly record struct Step(float Time, Vector3 Position, float Speed, int Gear,
 /// <summary>
 /// The ride scene run headless on an input script (bike 1 on the Highway unless the saved choices say
 /// otherwise), its telemetry read back line by line, as the program's --input-script and --telemetry do it.
-/// The road is kept clear of traffic, so what is measured is the bike's own riding.
 /// </summary>
 sealed class ScriptedRide
 {
-    /// <summary>Takes every traffic vehicle off the road before it can reach the physics.</summary>
-    sealed class TrafficOff : Behaviour
-    {
-        readonly List<GameObject> _vehicles = [];
-
-        protected override void FixedUpdate() => Clear();
-        protected override void Update() => Clear();
-
-        void Clear()
-        {
-            _vehicles.Clear();
-            World.FindGameObjectsWithTag(Game.Saved.Tags.Traffic, _vehicles);
-            foreach (var vehicle in _vehicles) vehicle.SetActive(false);
-        }
-    }
-
     public HeadlessHost Host { get; }
     public GameWorld World => Host.World;
     readonly StringWriter _telemetry = new();
@@ -46,7 +29,6 @@ sealed class ScriptedRide
         });
         SceneCatalog.RegisterAll(World);
         Host.Start(GamePlayScene.Name);
-        new GameObject(World, "TrafficOff").AddComponent<TrafficOff>();
         Host.RunFrames(1);
         setUp?.Invoke(World);
     }

@@ -31,9 +31,8 @@ public static class ObjectiveHudBuilder
     static GameObject Counter(GameWorld world, Transform parent, string name, string icon, Color color, int row, out Text text)
     {
         var panel = UiKit.Panel(world, parent, name, Theme.Panel);
-        // Below the ride's own figures down the top left, in the same column.
-        var top = RideHudBuilder.StackAt(RideHudBuilder.StackRows);
-        panel.RectTransform.Anchor(Anchors.TopLeft, top + new Vector2(0, -row * 52), new Vector2(160, 46));
+        // A column beside the ride's own figures in the top left, row for row.
+        panel.RectTransform.Anchor(Anchors.TopLeft, RideHudBuilder.BesideStackAt(row), new Vector2(160, 48));
         var badge = UiKit.Disc(world, panel.Transform, "Icon", color.WithAlpha(0.22f));
         badge.RectTransform.Anchor(Anchors.Left, new Vector2(8, 0), new Vector2(36, 36));
         UiKit.Label(world, badge.Transform, "Glyph", icon, Theme.Small, bold: true, color: color).RectTransform.Fill();

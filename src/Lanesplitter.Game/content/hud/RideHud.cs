@@ -38,8 +38,8 @@ public static class RideHudBuilder
 
     /// <summary>The top-left corner of row <paramref name="row"/> (0 at the top) of the top-left stack.</summary>
     public static Vector2 StackAt(int row) => new(CornerMargin, -(CornerMargin + row * (FigureHeight + FigureGap)));
-    /// <summary>Rows of the top-left stack the ride itself fills; other pieces of the HUD go below them.</summary>
-    public const int StackRows = 4;
+    /// <summary>The top-left corner of row <paramref name="row"/> of a second column, beside the top-left stack.</summary>
+    public static Vector2 BesideStackAt(int row) => StackAt(row) + new Vector2(Column + FigureGap, 0);
 
     static void BuildCounters(GameWorld world, Transform root, RideHud hud)
     {
