@@ -153,6 +153,7 @@ public sealed class PlayerBikeScript : Behaviour
     void NearMiss(GameManager gm)
     {
         if (_control is { crash: true } && gm.isCrash) return;
+        gm.NearMissCount++;
         ShowCurrency(gm);
         SetActive(gm.NearMissText, true);
         PlayOnce(gm, nearMissSound);

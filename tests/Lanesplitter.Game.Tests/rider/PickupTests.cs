@@ -124,6 +124,7 @@ public class PickupTests
         run.VolumeOnBike(Tags.Traffic);
         Assert.Equal(counts, run.Gm.NearMissText!.ActiveSelf);
         Assert.Equal(counts ? 1 : 0, mm.currentTrafficKill);
+        Assert.Equal(counts ? 1 : 0, run.Gm.NearMissCount); // for the run report
         Assert.Equal(counts, run.Gm.isAddTraffic);
         if (!counts) return;
         run.Host.RunSeconds(0.6f);
