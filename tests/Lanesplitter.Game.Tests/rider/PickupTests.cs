@@ -177,6 +177,23 @@ public class PickupTests
     }
 
     [Fact]
+    public void Traffic_contact_does_not_count_while_the_bike_is_shielded_after_a_recovery()
+    {
+        var run = new RunScene();
+        var rules = run.Rules;
+        var shield = run.Bike.GetComponent<BikeAnimation>()!;
+        shield.Shield();
+        for (int i = 0; i < 45; i++) rules.TrafficContactStep();
+        Assert.Equal(0, rules.chances);
+        Assert.False(run.Gm.AlertDg!.ActiveSelf);
+        Assert.False(run.Gm.RunIsOver);
+
+        Assert.True(run.Host.RunUntil(() => !shield.Shielded, 200), "the shield did not wear off");
+        rules.TrafficContactStep();
+        Assert.Equal(1, rules.chances);
+    }
+
+    [Fact]
     public void Riding_against_a_traffic_body_counts_contact_steps_and_a_plain_wall_does_not()
     {
         var run = new RunScene(hold: ["throttle"]);
