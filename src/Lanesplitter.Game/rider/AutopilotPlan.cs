@@ -49,7 +49,7 @@ public sealed class AutopilotPlan
     /// <summary>Traffic closing this much faster than the bike rides is coming the other way, metres per second.</summary>
     public const float OncomingMargin = 3f;
     /// <summary>What riding a lane of oncoming traffic costs: the bot goes there only to get out of trouble.</summary>
-    public const float OncomingLane = 40f;
+    public const float OncomingLane = 60f;
 
     const float Blocked = 100f, BlockedBase = 30f, PerLaneMoved = 2f;
     const float PickupBase = 10f, PickupNear = 25f;
@@ -91,7 +91,7 @@ public sealed class AutopilotPlan
         CurrentLane = RoadGuide.NearestLane(bikeOffset);
         for (int i = 0; i < lanes; i++)
         {
-            _touch[i] = FirstTouch(bikeOffset, RoadGuide.LaneOffset(i), obstacles, out _touchAhead[i], out _touchLasts[i]);
+            _touch[i] = FirstTouch(bikeOffset, speedMs, RoadGuide.LaneOffset(i), obstacles, out _touchAhead[i], out _touchLasts[i]);
             _ahead[i] = Never;
             _pickupAhead[i] = Never;
         }
@@ -158,9 +158,13 @@ public sealed class AutopilotPlan
     /// at <see cref="SideSpeed"/>) and riding on there, first overlaps an obstacle; infinity when not within <see cref="Horizon"/>.
     /// Speeds change, so an overlap missed by less than <see cref="TimeMargin"/> counts as a touch.
     /// </summary>
-    /// <param name="ahead">Whether the first thing touched is one the bike runs into from behind it (not one level with it, nor one catching it up).</param>
+    /// <param name="speedMs">The bike's speed along the road, metres per second.</param>
+    /// <param name="ahead">
+    /// Whether the first thing touched is one the bike runs into from behind it, which braking helps with: not one
+    /// level with it, nor one catching it up, nor one coming the other way.
+    /// </param>
     /// <param name="lasting">How long that overlap lasts, seconds: a path that touches at once but moves away from it is the lesser evil.</param>
-    public static float FirstTouch(float from, float to, ReadOnlySpan<RoadSighting> obstacles, out bool ahead, out float lasting)
+    public static float FirstTouch(float from, float speedMs, float to, ReadOnlySpan<RoadSighting> obstacles, out bool ahead, out float lasting)
     {
         float best = Never;
         ahead = false;
@@ -176,7 +180,7 @@ public sealed class AutopilotPlan
             if (start >= end || start > best || start == best && end - start <= lasting) continue;
             best = start;
             lasting = MathF.Min(end - start, Horizon);
-            ahead = o.Ahead - o.HalfLength - BikeHalfLength > 0f && o.Closing > 0f;
+            ahead = o.Ahead - o.HalfLength - BikeHalfLength > 0f && o.Closing > 0f && o.Closing <= speedMs + OncomingMargin;
         }
         return best <= Horizon ? best : Never;
     }

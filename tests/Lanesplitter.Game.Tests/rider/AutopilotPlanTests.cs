@@ -177,5 +177,10 @@ public class AutopilotPlanTests
         var chased = Chosen(Lane(1), [new RoadSighting(-12f, Lane(1), 1.1f, -20f), new RoadSighting(0f, Lane(0), 1.1f, 0f), new RoadSighting(0f, Lane(2), 1.1f, 0f)]);
         Assert.True(chased.TouchIn(1) < AutopilotPlan.BrakeBelow);
         Assert.False(chased.ShouldBrake || chased.ShouldEaseOff);
+
+        // Nor is a car coming the other way: braking hardly shortens the meeting, it only leaves the bike in the way longer.
+        var meeting = Chosen(Lane(1), [new RoadSighting(30f, Lane(1), 1.1f, Speed + 25f), new RoadSighting(0f, Lane(0), 1.1f, 0f), new RoadSighting(0f, Lane(2), 1.1f, 0f)]);
+        Assert.True(meeting.TouchIn(1) < AutopilotPlan.BrakeBelow);
+        Assert.False(meeting.ShouldBrake);
     }
 }
