@@ -14,6 +14,8 @@ public sealed class Material
     /// <summary>Light the surface gives off regardless of lighting (neon, lamps, brake lights).</summary>
     public Color Emission { get; set; } = Color.Black;
     public Texture? MainTexture { get; set; }
+    /// <summary>Added to every texture coordinate: scrolls the texture across the surface (running water).</summary>
+    public System.Numerics.Vector2 MainTextureOffset { get; set; }
     /// <summary>Drawn without lighting or fog (skies, glowing signs).</summary>
     public bool Unlit { get; set; }
     /// <summary>Blended by its colour's alpha, drawn after opaque surfaces.</summary>
@@ -27,7 +29,7 @@ public sealed class Material
 
     public Material Clone()
     {
-        var m = new Material(Color) { Name = Name, Emission = Emission, MainTexture = MainTexture, Unlit = Unlit, Transparent = Transparent };
+        var m = new Material(Color) { Name = Name, Emission = Emission, MainTexture = MainTexture, MainTextureOffset = MainTextureOffset, Unlit = Unlit, Transparent = Transparent };
         foreach (var kv in _colors) m._colors[kv.Key] = kv.Value;
         foreach (var kv in _floats) m._floats[kv.Key] = kv.Value;
         return m;

@@ -1,0 +1,98 @@
+using Lanesplitter.Engine.Physics;
+using Lanesplitter.Game.Saved;
+using Lanesplitter.Game.World;
+
+namespace Lanesplitter.Game.Content;
+
+/// <summary>What the ride scene needs of the built environment: its root, the first patch's traffic groups and the template containers.</summary>
+public sealed record RideRoadParts(GameObject Environment, GameObject FirstPatch, GameObject EnvObjectForPatches);
+
+/// <summary>
+/// The endless road of a ride in one environment: the first patch (which starts the chain), the template
+/// containers the spawners draw from, the road guide, a road bed of colliders that moves along under the
+/// bike, the destroyer that follows behind it, and the tiled distant scenery.
+/// <code>
+/// {Environment}         EnvironmentRoot, RoadGuide
+///   {Word}Patch0        the first patch, at z = −100
+///   RoadBed             TrailBehind: the road slab ("Road"), the ground ("Ground") and the two edge walls ("Barrier")
+///   PatchDestroyer      TrailBehind, a kinematic trigger with PatchDestroyerScript, a patch and a bit behind the bike
+///   DistantTiles        TileManager (where the environment has a tiled strip)
+/// EnvObjectForPatches   EveningPatches, HighwayPatches, IndustryPatches, SciFIPatches
+/// </code>
+/// </summary>
+public static class RideRoad
+{
+    public const float BedLength = 1600f, BedStep = 50f;
+    /// <summary>How far behind the bike the destroyer runs: a whole patch and a margin, so a patch goes only once it is well behind.</summary>
+    public const float DestroyerDistance = RoadPatches.Length + 60f;
+
+    public static RideRoadParts Build(GameWorld world, int environment, Light? sun)
+    {
+        var look = EnvironmentLooks.Get(world, environment);
+        var env = new GameObject(world, look.Name);
+        env.SetActive(false);
+        var root = env.AddComponent<EnvironmentRoot>();
+        root.environment = look.Number;
+        root.sun = sun;
+        env.AddComponent<RoadGuide>();
+
+        var containers = Containers(world);
+        var first = RoadPatches.Template(look.Number, 0).Instantiate(world, new Vector3(0f, 0f, RoadPatches.FirstPatchZ), null, env.Transform);
+        first.Transform.Position = new Vector3(0f, 0f, RoadPatches.FirstPatchZ);
+        AddBed(world, env.Transform);
+        AddDestroyer(world, env.Transform);
+        DistantTiles.Add(world, env.Transform, look.Number);
+        return new RideRoadParts(env, first, containers);
+    }
+
+    /// <summary>One container per environment word, in the order the spawners look them up.</summary>
+    static GameObject Containers(GameWorld world)
+    {
+        var holder = new GameObject(world, "EnvObjectForPatches");
+        new GameObject(world, "EveningPatches", holder.Transform).AddComponent<EveningPatches>().patchesOfVegas = RoadPatches.Templates(EnvironmentLooks.City);
+        new GameObject(world, "HighwayPatches", holder.Transform).AddComponent<HighwayPatches>().patchesOfHighway = RoadPatches.Templates(EnvironmentLooks.Highway);
+        new GameObject(world, "IndustryPatches", holder.Transform).AddComponent<IndustryPatches>().patchesOfIndustry = RoadPatches.Templates(EnvironmentLooks.Industry);
+        new GameObject(world, "SciFIPatches", holder.Transform).AddComponent<SciFIPatches>().patchesOfSciFi = RoadPatches.Templates(EnvironmentLooks.SciFi);
+        return holder;
+    }
+
+    /// <summary>The solid road under the bike: every patch runs straight along the same line, so one bed serves them all.</summary>
+    static void AddBed(GameWorld world, Transform env)
+    {
+        var bed = new GameObject(world, "RoadBed", env);
+        var follow = bed.AddComponent<TrailBehind>();
+        follow.distance = 0f;
+        follow.step = BedStep;
+        float half = RoadBuilder.PavedHalfWidth;
+        var surface = new GameObject(world, "RoadCollider", bed.Transform) { Tag = Tags.Road };
+        var slab = surface.AddComponent<BoxCollider>();
+        slab.Size = new Vector3(half * 2 + 2f, 1f, BedLength);
+        slab.Center = new Vector3(0, -0.5f, 0f);
+        var ground = new GameObject(world, "GroundCollider", bed.Transform) { Tag = Tags.Ground };
+        var earth = ground.AddComponent<BoxCollider>();
+        earth.Size = new Vector3(5000f, 2f, BedLength + 400f);
+        earth.Center = new Vector3(0, -1.03f, 0f);
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var wall = new GameObject(world, "Barrier", bed.Transform) { Tag = Tags.Barrier };
+            var box = wall.AddComponent<BoxCollider>();
+            box.Size = new Vector3(0.6f, 1.4f, BedLength);
+            box.Center = new Vector3(side * (half + 0.9f), 0.7f, 0f);
+        }
+    }
+
+    /// <summary>A thin volume above the road surface (so it never meets the bed's own slab) that sweeps up patches behind the bike.</summary>
+    static void AddDestroyer(GameWorld world, Transform env)
+    {
+        var go = new GameObject(world, "PatchDestroyer", env);
+        go.AddComponent<TrailBehind>().distance = DestroyerDistance;
+        var body = go.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(2f * RoadBuilder.PavedHalfWidth, 2f, 4f);
+        box.Center = new Vector3(0f, 6f, 0f);
+        go.AddComponent<PatchDestroyerScript>();
+    }
+}
