@@ -37,8 +37,8 @@ public static class RideRoad
         env.AddComponent<RoadGuide>();
 
         var containers = Containers(world);
+        RoadPatches.BakeAhead(look.Number);
         var first = RoadPatches.Template(look.Number, 0).Instantiate(world, new Vector3(0f, 0f, RoadPatches.FirstPatchZ), null, env.Transform);
-        first.Transform.Position = new Vector3(0f, 0f, RoadPatches.FirstPatchZ);
         AddBed(world, env.Transform);
         AddDestroyer(world, env.Transform);
         DistantTiles.Add(world, env.Transform, look.Number);

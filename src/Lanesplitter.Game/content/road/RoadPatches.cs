@@ -36,7 +36,7 @@ public static class RoadPatches
 
     sealed record BakedPatch(BakedChunk[] Chunks, Mesh Ground, (Mesh Mesh, WaterArea Area)[] Water);
 
-    static readonly ConcurrentDictionary<(int Env, int Template), BakedPatch> Baked = new();
+    static readonly ConcurrentDictionary<(int Env, int Template), Lazy<BakedPatch>> Baked = new();
     static readonly Lazy<Texture> Ripples = new(RippleTexture);
 
     /// <summary>The environment word that patch spawners of environment <paramref name="environment"/> carry in their names.</summary>
@@ -60,7 +60,7 @@ public static class RoadPatches
         var look = EnvironmentLooks.Get(world, environment);
         environment = look.Number;
         index = Math.Clamp(index, 0, PatchDesigns.For(environment).Count - 1);
-        var baked = Baked.GetOrAdd((environment, index), key => Bake(key.Env, key.Template));
+        var baked = Baked.GetOrAdd((environment, index), Baking).Value;
         string word = WordOf(environment);
 
         var root = new GameObject(world, $"{word}Patch{index}") { Tag = Tags.Road };
@@ -95,6 +95,21 @@ public static class RoadPatches
     }
 
     static readonly Material GroundMaterial = ModelParts.Painted("Ground");
+
+    static Lazy<BakedPatch> Baking((int Env, int Template) key) => new(() => Bake(key.Env, key.Template));
+
+    /// <summary>
+    /// Starts baking the environment's templates other than the first on worker threads, so the ride's
+    /// load pays only for its first patch and a spawner finds its template ready (or waits for it).
+    /// </summary>
+    public static void BakeAhead(int environment)
+    {
+        for (int i = 1; i < PatchDesigns.For(environment).Count; i++)
+        {
+            var baking = Baked.GetOrAdd((environment, i), Baking);
+            if (!baking.IsValueCreated) ThreadPool.QueueUserWorkItem(static b => _ = b.Value, baking, preferLocal: false);
+        }
+    }
 
     static BakedPatch Bake(int environment, int index)
     {
