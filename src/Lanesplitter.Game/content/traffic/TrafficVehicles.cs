@@ -23,12 +23,13 @@ public static class TrafficVehicles
 {
     /// <summary>How far beside and beyond the body a pass still counts as close.</summary>
     public const float NearMissSide = 1.3f, NearMissEnd = 1.5f;
-    public const float FarDistance = 80f, WheelsHiddenBeyond = 55f;
+    public const float FarDistance = 70f, WheelsHiddenBeyond = 35f;
+    /// <summary>Short, so the flashes light the car and the road beside it rather than every mesh near it.</summary>
+    public const float PoliceLightRange = 8f;
     /// <summary>The frame rate the per-frame wheel spin is tuned for.</summary>
     public const float SpinFrameRate = 60f;
 
     static readonly Material BodyMaterial = ModelParts.Painted("Vehicle");
-    static readonly Material DayLamps = new(Color.White) { Name = "VehicleLamps", Emission = new Color(0.25f, 0.22f, 0.2f) };
     static readonly Material NightLamps = ModelParts.Glowing("VehicleLampsLit");
     static readonly Mesh Nothing = new() { Name = "Nothing" };
 
@@ -55,10 +56,11 @@ public static class TrafficVehicles
         volume.Size = new Vector3(size.X + 2f * NearMissSide, size.Y, size.Z + 2f * NearMissEnd);
         volume.Center = new Vector3(0f, size.Y / 2f, 0f);
 
-        var shell = ModelParts.Show(ModelParts.Node(world, "Body", root.Transform, Vector3.Zero), model.Body, BodyMaterial);
+        var shell = ModelParts.Show(ModelParts.Node(world, "Body", root.Transform, Vector3.Zero), night ? model.Body : model.BodyWithLamps, BodyMaterial);
         shell.FarMesh = model.FarBody;
         shell.FarDistance = FarDistance;
-        ModelParts.Show(ModelParts.Node(world, "Lamps", root.Transform, Vector3.Zero), model.Lamps, night ? NightLamps : DayLamps);
+        // At night the lamps glow on their own, out to where the body is only a block.
+        if (night) ModelParts.Show(ModelParts.Node(world, "Lamps", root.Transform, Vector3.Zero), model.Lamps, NightLamps);
         for (int i = 0; i < model.Wheels.Length; i++)
         {
             var at = model.Wheels[i];
@@ -82,8 +84,8 @@ public static class TrafficVehicles
     static void AddPoliceLights(GameWorld world, GameObject root, Vector3[] at)
     {
         var police = root.AddComponent<PoliceLights>();
-        police.red = ModelParts.AddPointLight(ModelParts.Node(world, "PoliceLight.L", root.Transform, at[0]), Color.Hex("FF2030"), 0f, 14f);
-        police.blue = ModelParts.AddPointLight(ModelParts.Node(world, "PoliceLight.R", root.Transform, at[1]), Color.Hex("2050FF"), 0f, 14f);
+        police.red = ModelParts.AddPointLight(ModelParts.Node(world, "PoliceLight.L", root.Transform, at[0]), Color.Hex("FF2030"), 0f, PoliceLightRange);
+        police.blue = ModelParts.AddPointLight(ModelParts.Node(world, "PoliceLight.R", root.Transform, at[1]), Color.Hex("2050FF"), 0f, PoliceLightRange);
         police.on = true;
     }
 

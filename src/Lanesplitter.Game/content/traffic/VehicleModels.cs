@@ -10,7 +10,7 @@ public enum VehicleKind { Hatchback, Saloon, SportsCar, Van, Bus, Lorry, Taxi, P
 /// plain stand-in for far away, the lamps (head, tail, signs) and one wheel mesh shared by its wheels.
 /// </summary>
 public sealed record VehicleModel(
-    VehicleKind Kind, Mesh Body, Mesh FarBody, Mesh Lamps, Mesh Wheel, float WheelRadius, Vector3[] Wheels,
+    VehicleKind Kind, Mesh Body, Mesh BodyWithLamps, Mesh FarBody, Mesh Lamps, Mesh Wheel, float WheelRadius, Vector3[] Wheels,
     Vector3 Size, Vector3[] FlashLamps);
 
 /// <summary>
@@ -126,7 +126,11 @@ public static class VehicleModels
                 wheels.Add(new Vector3(side * (w / 2 - 0.16f), r, z));
         var far = new MeshBuilder();
         far.AddBox(new Vector3(0f, (h + r * 0.6f) / 2f, 0f), new Vector3(w, h - r * 0.6f, l), kind is VehicleKind.Taxi ? TaxiYellow : kind is VehicleKind.PoliceCar ? Palette.PearlWhite : paint * 0.9f);
-        return new VehicleModel(kind, body.ToMesh(kind + "Body"), far.ToMesh(kind + "Far"), lamps.ToMesh(kind + "Lamps"),
+        var lampMesh = lamps.ToMesh(kind + "Lamps");
+        var bodyMesh = body.ToMesh(kind + "Body");
+        // By day the lamps are only coloured glass: they join the body and cost no draw of their own.
+        body.Add(lampMesh, Matrix4x4.Identity, Color.White);
+        return new VehicleModel(kind, bodyMesh, body.ToMesh(kind + "BodyLamps"), far.ToMesh(kind + "Far"), lampMesh,
             WheelCache.GetOrAdd(r, WheelOf), r, wheels.ToArray(), new Vector3(w, h, l), flash.ToArray());
     }
 
