@@ -10,7 +10,9 @@ public sealed class PatchDestroyerScript : Behaviour
     {
         var go = other.GameObject;
         if (!RoadPatch.IsRoad(go)) return;
+        // The guide forgets the road up to the end of what was removed (a patch's own stretch included).
+        var end = go.GetComponent<RoadPatch>() is { } patch ? patch.EndPoint : Transform.Position;
         RoadPatch.Remove(go, RemoveDelay);
-        if (RoadGuide.Of(World) is { } guide) guide.ForgetBefore(guide.Nearest(Transform.Position).Along, 0f);
+        if (RoadGuide.Of(World) is { } guide) guide.ForgetBefore(guide.Nearest(end).Along + 1f, 0f);
     }
 }
