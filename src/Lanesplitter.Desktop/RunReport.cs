@@ -27,6 +27,9 @@ public static class RunReport
             ["allocBytesPerFrame"] = Math.Round(host.Stats.AllocBytesPerFrameSteady, 1),
             ["renderFpsMedian"] = renderFpsMedian is { } fps ? Math.Round(fps, 1) : null,
             ["scene"] = world.Scenes.ActiveScene,
+            ["liveObjectsMax"] = host.Stats.LiveObjectsMax,
+            ["liveObjectsEnd"] = host.Stats.LiveObjectsEnd,
+            ["loadMs"] = Math.Round(world.Scenes.LastLoadMs, 1),
         };
         world.CollectReport();
         foreach (var (key, value) in world.ReportFields)

@@ -7,11 +7,16 @@ public sealed class FrameStats
     readonly List<long> _allocBytes = new(4096);
 
     public int Frames => _simMs.Count;
+    /// <summary>The most scene objects alive at the end of any frame, and how many were alive after the last.</summary>
+    public int LiveObjectsMax { get; private set; }
+    public int LiveObjectsEnd { get; private set; }
 
-    internal void Record(double simMs, long allocBytes)
+    internal void Record(double simMs, long allocBytes, int liveObjects)
     {
         _simMs.Add(simMs);
         _allocBytes.Add(allocBytes);
+        LiveObjectsEnd = liveObjects;
+        if (liveObjects > LiveObjectsMax) LiveObjectsMax = liveObjects;
     }
 
     public double SimMsMean => _simMs.Count == 0 ? 0 : _simMs.Average();

@@ -48,7 +48,7 @@ public class GameHost
         w.EndOfFrame();                             // 7
         w.Prefs.FlushIfDirty();
         _watch.Stop();
-        Stats.Record(_watch.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocBefore);
+        Stats.Record(_watch.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocBefore, w.Objects.Count);
 
         Draw?.Invoke();                             // 8
     }

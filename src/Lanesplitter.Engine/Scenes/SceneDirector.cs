@@ -60,6 +60,9 @@ public sealed class SceneDirector
         root.Survives = true;
     }
 
+    /// <summary>How long the last scene took to build and wake, in milliseconds.</summary>
+    public double LastLoadMs { get; private set; }
+
     /// <summary>Builds a scene right away; used by hosts for the first scene.</summary>
     public void LoadNow(string name)
     {
@@ -98,10 +101,12 @@ public sealed class SceneDirector
         _world.Render.Settings.Reset();
         ActiveScene = name;
         _world.Time.MarkLevelLoaded();
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _world.Lifecycle.BeginBuild();
         try { _builders[name](_world); }
         catch (Exception e) { _world.Log.Error($"Building scene {name} failed: {e}"); }
         finally { _world.Lifecycle.EndBuild(); }
+        LastLoadMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         Loaded?.Invoke(name);
     }
 }

@@ -15,5 +15,6 @@ public static class SceneCatalog
         world.Scenes.Register(RideCheckScene.Name, RideCheckScene.Build);
         world.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
         world.Scenes.Register(EmptyScene.Name, EmptyScene.Build);
+        world.Scenes.Register(PatchCheckScene.Name, PatchCheckScene.Build);
     }
 }
