@@ -49,7 +49,8 @@ public sealed class PatchSpawnerScript : Behaviour
         PatchContainer? container = null;
         if (word >= 0)
         {
-            var holder = ModeManagerScript.instance is { } mm && mm.World == World ? mm.envObjectForPatches : null;
+            var modes = ModeManagerScript.instance is { } mm && mm.World == World ? mm : World.FindObjectOfType<ModeManagerScript>();
+            var holder = modes?.envObjectForPatches;
             var child = holder is not null && word < holder.Transform.ChildCount ? holder.Transform.GetChild(word).GameObject : null;
             if (child is not null && (myEnvironment is null || ParentForPrefabInstantiate is null))
                 myEnvironment = ParentForPrefabInstantiate = child;
