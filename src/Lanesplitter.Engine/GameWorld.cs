@@ -36,8 +36,14 @@ public sealed class GameWorld
     readonly List<(GameObject Go, double At)> _delayedDestroys = new();
     readonly List<Component> _componentDestroyQueue = new();
 
+    [ThreadStatic] static WeakReference<GameWorld>? t_current;
+    readonly WeakReference<GameWorld> _self;
+    readonly Dictionary<Type, Component> _singletons = new();
+
     public GameWorld(WorldOptions? options = null)
     {
+        _self = new WeakReference<GameWorld>(this);
+        MakeCurrent();
         options ??= new WorldOptions();
         Log = options.Log ?? new Log(null, false);
         Time = new Clock();
@@ -105,6 +111,24 @@ public sealed class GameWorld
         try { return build(); }
         finally { Lifecycle.EndBuild(); }
     }
+
+    // ---- per-world singletons --------------------------------------------------------------
+
+    /// <summary>
+    /// The world most recently created, built or run on this thread: what a class-wide accessor such as
+    /// a scene's central manager answers for. Held weakly, so a dropped world is not kept alive by it.
+    /// </summary>
+    public static GameWorld? Current => t_current is { } w && w.TryGetTarget(out var world) ? world : null;
+
+    /// <summary>Makes this world the one <see cref="Current"/> answers on this thread.</summary>
+    public void MakeCurrent() => t_current = _self;
+
+    /// <summary>The live component registered as this world's one <typeparamref name="T"/>, or null.</summary>
+    public T? Singleton<T>() where T : Component =>
+        _singletons.TryGetValue(typeof(T), out var c) && !c.IsDestroyed ? (T)c : null;
+
+    /// <summary>Registers the world's one <typeparamref name="T"/>; a destroyed one is forgotten when asked for.</summary>
+    public void SetSingleton<T>(T component) where T : Component => _singletons[typeof(T)] = component;
 
     // ---- look-ups -------------------------------------------------------------------------
 

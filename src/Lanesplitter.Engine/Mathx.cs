@@ -134,6 +134,22 @@ public static class Mathx
 
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
+    /// <summary>The shortest rotation that turns direction <paramref name="from"/> onto direction <paramref name="to"/>.</summary>
+    public static Quaternion FromToRotation(Vector3 from, Vector3 to)
+    {
+        float lengths = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
+        if (lengths < 1e-12f) return Quaternion.Identity;
+        float w = lengths + Vector3.Dot(from, to);
+        if (w < 1e-6f * lengths)
+        {
+            // Opposite directions: half a turn about any axis across them.
+            var axis = MathF.Abs(from.X) > MathF.Abs(from.Z) ? new Vector3(-from.Y, from.X, 0f) : new Vector3(0f, -from.Z, from.Y);
+            return Quaternion.Normalize(new Quaternion(axis, 0f));
+        }
+        var c = Vector3.Cross(from, to);
+        return Quaternion.Normalize(new Quaternion(c, w));
+    }
+
     /// <summary>Rotates from <paramref name="from"/> towards <paramref name="to"/> by at most maxDegrees.</summary>
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {

@@ -52,6 +52,7 @@ public class ProgramOptionsTests
     [InlineData("throttle, Left ,BOOST", new[] { "boost", "left", "throttle" })]
     [InlineData("brake,brake", new[] { "brake" })]
     [InlineData("handbrake,right,fire", new[] { "fire", "handbrake", "right" })]
+    [InlineData("start,throttle", new[] { "start", "throttle" })]
     public void Held_controls_are_read_from_a_comma_list(string list, string[] expected)
         => Assert.Equal(expected, ReadOk("--hold", list).Hold.Order());
 
@@ -63,7 +64,7 @@ public class ProgramOptionsTests
     {
         string error = Error("--hold", list);
         Assert.Contains(named, error);
-        Assert.Contains("throttle, brake, left, right, boost, fire, handbrake", error);
+        Assert.Contains("throttle, brake, left, right, boost, fire, handbrake, start", error);
     }
 
     [Theory]

@@ -19,13 +19,18 @@ public class GameHost
     public Action? Draw { get; set; }
 
     /// <summary>Loads the first scene at once, so the first frame already starts its objects.</summary>
-    public void Start(string scene) => World.Scenes.LoadNow(scene);
+    public void Start(string scene)
+    {
+        World.MakeCurrent();
+        World.Scenes.LoadNow(scene);
+    }
 
     public void Frame(float unscaledDelta)
     {
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         _watch.Restart();
         var w = World;
+        w.MakeCurrent();
         var time = w.Time;
 
         time.BeginFrame(unscaledDelta);

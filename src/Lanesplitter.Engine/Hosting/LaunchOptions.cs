@@ -1,6 +1,9 @@
 namespace Lanesplitter.Engine.Hosting;
 
-/// <summary>What the command line asked of the game itself: controls held for the whole run and the autopilot.</summary>
+/// <summary>
+/// What the command line asked of the game itself: controls held for the whole run (the ride's buttons,
+/// and "start", which presses each start button of a run's intro as soon as it shows) and the autopilot.
+/// </summary>
 public sealed class LaunchOptions
 {
     /// <summary>Names of the controls to hold down; the game decides which names it knows.</summary>

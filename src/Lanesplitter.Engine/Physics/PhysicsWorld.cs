@@ -305,8 +305,20 @@ public sealed class PhysicsWorld
             else if (lambda < results[existing].Distance) results[existing] = hit;
         }
         _candidates.Clear();
-        results.Sort(first, results.Count - first, RaycastHit.ByDistance);
+        SortByDistance(results, first);
         return results.Count - first;
+    }
+
+    /// <summary>Insertion sort: a ray's hits are few, and sorting with a comparer would allocate a delegate per call.</summary>
+    static void SortByDistance(List<RaycastHit> results, int first)
+    {
+        for (int i = first + 1; i < results.Count; i++)
+        {
+            var hit = results[i];
+            int j = i - 1;
+            while (j >= first && results[j].Distance > hit.Distance) { results[j + 1] = results[j]; j--; }
+            results[j + 1] = hit;
+        }
     }
 
     static int IndexOf(List<RaycastHit> results, int first, Collider owner)

@@ -6,8 +6,6 @@ namespace Lanesplitter.Engine.Physics;
 /// <summary>Where a ray met a collider.</summary>
 public readonly struct RaycastHit
 {
-    internal static readonly IComparer<RaycastHit> ByDistance = Comparer<RaycastHit>.Create(static (a, b) => a.Distance.CompareTo(b.Distance));
-
     internal RaycastHit(Vector3 point, Vector3 normal, float distance, Collider collider)
     {
         Point = point;

@@ -55,6 +55,10 @@ public sealed class ParticleEmitter : Behaviour
     int _count;
     float _emitDebt;
     Vector3 _boundsMin, _boundsMax;
+    // Where the emitter stood at the last update, so a frame's particles are strung along its way.
+    Vector3 _lastPosition;
+    bool _hasLastPosition;
+    const float TeleportDistance = 20f;
 
     public EmitterShape Shape { get; set; } = EmitterShape.Cone;
     public float Radius { get; set; } = 0.25f;
@@ -115,6 +119,9 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>Removes every live particle.</summary>
     public void Clear() { _count = 0; _emitDebt = 0f; }
 
+    /// <summary>A switched-off emitter starts afresh wherever it is switched on again.</summary>
+    protected internal override void OnDisable() => _hasLastPosition = false;
+
     protected internal override void Awake()
     {
         if (PlayOnAwake) IsPlaying = true;
@@ -126,7 +133,7 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>Emits <paramref name="count"/> particles at once, playing or not, up to the free room in the pool.</summary>
     public void Emit(int count)
     {
-        for (int i = 0; i < count && _count < _particles.Length; i++) Spawn(0f);
+        for (int i = 0; i < count && _count < _particles.Length; i++) Spawn(0f, Vector3.Zero);
         RefreshBounds();
     }
 
@@ -155,13 +162,24 @@ public sealed class ParticleEmitter : Behaviour
             p.Position += p.Velocity * dt;
         }
 
+        var position = Transform.Position;
+        var moved = SimulationSpace == ParticleSpace.World && _hasLastPosition ? position - _lastPosition : Vector3.Zero;
+        // A jump further than anything moves in a frame is a teleport: nothing is strung along it.
+        if (moved.LengthSquared() > TeleportDistance * TeleportDistance) moved = Vector3.Zero;
+        _lastPosition = position;
+        _hasLastPosition = true;
         if (IsPlaying && EmissionRate > 0f && float.IsFinite(EmissionRate))
         {
             _emitDebt += EmissionRate * dt;
             int n = (int)_emitDebt;
             _emitDebt -= n;
-            // Spread the frame's new particles over the frame so a moving emitter leaves a trail, not clumps.
-            for (int k = 0; k < n && _count < _particles.Length; k++) Spawn(dt * (n - k - 0.5f) / n);
+            // Spread the frame's new particles over the frame, each from where the emitter was when it left,
+            // so a moving emitter leaves a trail, not clumps.
+            for (int k = 0; k < n && _count < _particles.Length; k++)
+            {
+                float back = (n - k - 0.5f) / n;
+                Spawn(dt * back, moved * -back);
+            }
         }
         else _emitDebt = 0f;
 
@@ -170,7 +188,7 @@ public sealed class ParticleEmitter : Behaviour
 
     static float NonZero(float v) => v == 0f ? 1f : v;
 
-    void Spawn(float preAge)
+    void Spawn(float preAge, Vector3 shift)
     {
         var rnd = World.Random;
         Vector3 pos, dir;
@@ -211,7 +229,7 @@ public sealed class ParticleEmitter : Behaviour
             velocity = Transform.TransformDirection(velocity);
         }
         if (preAge >= life) return;
-        _particles[_count++] = new Particle { Position = pos + velocity * preAge, Velocity = velocity, Age = preAge, Lifetime = life };
+        _particles[_count++] = new Particle { Position = pos + shift + velocity * preAge, Velocity = velocity, Age = preAge, Lifetime = life };
     }
 
     static Vector3 RandomDirection(GameRandom rnd)

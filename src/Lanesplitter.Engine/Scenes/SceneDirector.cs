@@ -97,6 +97,7 @@ public sealed class SceneDirector
     void Replace(string name)
     {
         _world.Log.Info($"Loading scene {name}");
+        _world.MakeCurrent();
         _world.UnloadScene();
         _world.Render.Settings.Reset();
         ActiveScene = name;

@@ -70,6 +70,7 @@ public static class BikeRig
 
         var rider = SeatRider(world, bike, mainBody);
         setting.bikerMan = rider;
+        GunRig.Arm(world, bike, rider);
         var animation = bike.AddComponent<BikeAnimation>();
         animation.myBike = bike;
         animation.player = rider;

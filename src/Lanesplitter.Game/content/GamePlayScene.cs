@@ -3,6 +3,7 @@ using Lanesplitter.Game.Content.Hud;
 using Lanesplitter.Game.Rider;
 using Lanesplitter.Game.Run;
 using Lanesplitter.Game.Saved;
+using Lanesplitter.Game.Weapons;
 using Lanesplitter.Game.World;
 
 namespace Lanesplitter.Game.Content;
@@ -19,7 +20,13 @@ public static class GamePlayScene
 
     public static void Build(GameWorld world)
     {
-        LevelDataContainerScript.For(world);
+        // Opened straight from the command line, a ride on a two-way, time-trail or speed-bomb selector is
+        // an endless run, as the menus would have made it: career levels always ride one-way.
+        LevelDataContainerScript.For(world, created: context =>
+        {
+            if (world.Prefs.GetInt(Saved.SavedKeys.TrafficWayer) is >= 1 and <= 3) context.selectedMode = 1;
+            world.Log.Info($"No run chosen in the menus: riding {(context.selectedMode == 0 ? "career level 1" : "an endless run")}");
+        });
 
         var sunGo = new GameObject(world, "Directional Light");
         var sun = sunGo.AddComponent<Light>();
@@ -29,7 +36,7 @@ public static class GamePlayScene
         int chosenEnvironment = Chosen(world, SavedKeys.EnvironmentNumber, EnvironmentLooks.All.Count);
         var unbuilt = new GameObject(world, "Unbuilt");
         unbuilt.SetActive(false);
-        var road = RideRoad.Build(world, chosenEnvironment, sun);
+        var road = RideRoad.Build(world, chosenEnvironment, sun, StartPosition.Z);
         var environments = new GameObject[EnvironmentLooks.All.Count];
         var paths = new GameObject[10];
         var cars = new GameObject[10];
@@ -86,9 +93,9 @@ public static class GamePlayScene
         var managers = new GameObject(world, "GameManager");
         var gm = managers.AddComponent<GameManager>();
         gm.tm = managers.AddComponent<TimeHandler>();
-        var modes = managers.AddComponent<ModeManagerScript>();
-        modes.BikesToRide = bikes;
-        modes.envObjectForPatches = road.EnvObjectForPatches;
+        var mode = managers.AddComponent<ModeManagerScript>();
+        mode.BikesToRide = bikes;
+        mode.envObjectForPatches = road.EnvObjectForPatches;
         managers.AddComponent<RideFigures>();
         gm.Environments = environments;
         gm.EnvironmentsOneWayAndTwoWayPaths = paths;
@@ -101,7 +108,9 @@ public static class GamePlayScene
         gm.SkyboxesMaterial = EnvironmentLooks.SkyboxesMaterial();
         gm.Rain = rain;
         gm.bikeCamera = bikeCamera;
-        gm.WireHud(hud);
+        RunContent.Build(world, hud, controls, cameraGo, bikes, gm, mode);
+        KillHud.Build(world, hud.Canvas, gm);
+        hud.Fire.GameObject.AddComponent<ButtonUpDownScript>().controls = controls;
     }
 
     /// <summary>A saved 1-based choice as the run's set-up will read it: a number with no content rides with 1.</summary>

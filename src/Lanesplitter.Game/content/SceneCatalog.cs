@@ -13,6 +13,7 @@ public static class SceneCatalog
         world.Scenes.Register(EngineCheck, EngineCheckScene.Build);
         world.Scenes.Register(ModelCheck, ModelCheckScene.Build);
         world.Scenes.Register(RideCheckScene.Name, RideCheckScene.Build);
+        world.Scenes.Register(GunCheckScene.Name, GunCheckScene.Build);
         world.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
         world.Scenes.Register(EmptyScene.Name, EmptyScene.Build);
         world.Scenes.Register(PatchCheckScene.Name, PatchCheckScene.Build);

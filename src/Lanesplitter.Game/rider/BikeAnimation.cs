@@ -127,11 +127,15 @@ public sealed class BikeAnimation : Behaviour
             if (GameManager.instance is { } gm) gm.isCrash = true;
             crashSound?.Play();
             rider.Transform.SetParent(null);
-            prefs.SetInt(SavedKeys.Chances, chances + 1);
-            if (chances == ChancesAllowed)
+            // Once the run is decided a crash still throws the rider but no longer counts.
+            if (GameManager.instance is not { RunIsOver: true })
             {
-                GameManager.instance?.OnFail();
-                World.Log.Info($"Crash number {chances + 1}: the run is lost");
+                prefs.SetInt(SavedKeys.Chances, chances + 1);
+                if (chances == ChancesAllowed)
+                {
+                    GameManager.instance?.OnFail();
+                    World.Log.Info($"Crash number {chances + 1}: the run is lost");
+                }
             }
         }
         DisableRagdoll(true);

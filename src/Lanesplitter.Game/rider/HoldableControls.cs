@@ -13,6 +13,8 @@ public static class HoldableControls
         "boost",
         "fire",
         "handbrake",
+        // Presses each start button of the run's intro as soon as it shows.
+        "start",
     ];
 
     /// <summary>

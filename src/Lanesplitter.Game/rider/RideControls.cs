@@ -50,6 +50,19 @@ public sealed class RideControls : Behaviour
             if (Enum.TryParse(name, ignoreCase: true, out RideControl c)) _held[(int)c] = true;
     }
 
+    /// <summary>Switched off, the controls let go of everything they were pressing.</summary>
+    protected override void OnDisable()
+    {
+        foreach (var c in All)
+        {
+            int i = (int)c;
+            ShowPressed(i, false);
+            if (!_pressed[i]) continue;
+            _pressed[i] = false;
+            Apply(c, false);
+        }
+    }
+
     protected override void Update()
     {
         var input = World.Input;

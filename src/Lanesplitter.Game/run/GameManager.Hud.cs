@@ -5,85 +5,86 @@ using Lanesplitter.Game.Saved;
 
 namespace Lanesplitter.Game.Run;
 
-// The HUD the run drives, and the pause and control-settings buttons.
+// The HUD the run drives, and the buttons of the pause, complete, fail and settings dialogues.
 public sealed partial class GameManager
 {
+    public const string MainMenuScene = "MainMenu", BikeSelectionScene = "BikeSelection";
+    public const int PausePlacement = 2;
+    public const float PointsTextSeconds = 1.5f;
+
     public Canvas? canvas;
     public Text? GameCurrencyText, KillCountText, TrafficKillCountText, SpeedoMeterText, SpeedoMeterText02, SpeedoMeterTextForTimeTrail, DistanceCoveredText;
     public GameObject? TiltControls, LeftRightControls;
     public Image? TiltBtn, LeftRightBtn;
     public GameObject[] stars = [];
-    public Text? totalEarnedText;
-    public Text? BoostCollectedTextFailDg, FuelCollectedtextFailDg, CoinCollectedTextFailDg, DistanceCoveredTextFailDg, TrafficKillCountTextFailDg, MaxSpeedTextFailDg;
+    public GameObject? PointsAddText;
+    /// <summary>Store pages of the more-games and rate buttons: https addresses, set with the scene.</summary>
+    public string MoreGamesAddress = "", RateAddress = "";
 
     public const float UnchosenAlpha = 0.3f;
 
-    /// <summary>Wires the scene's HUD into the run, as the scene builder hands it over.</summary>
+    GameObject? _pauseDialogue, _settingDialogue, _completeDialogue, _failDialogue, _loadingImage;
+
+    /// <summary>Wires the scene's ride HUD into the run, as the scene builder hands it over.</summary>
     public void WireHud(RideHud hud)
     {
         Canvas = hud.Canvas.GameObject;
         canvas = hud.Canvas;
         GameCurrencyText = hud.GameCurrencyText;
-        KillCountText = hud.KillCountText;
         TrafficKillCountText = hud.TrafficKillCountText;
         SpeedoMeterText = hud.SpeedoMeterText;
         SpeedoMeterText02 = hud.SpeedoMeterText02;
-        SpeedoMeterTextForTimeTrail = hud.SpeedoMeterTextForTimeTrail;
         DistanceCoveredText = hud.DistanceCoveredText;
         SpeedoMeterImg = hud.SpeedoMeterImg;
         SpeedoMeterImg1 = hud.SpeedoMeterImg1;
-        SpeedoMeterImgForTimeTrail = hud.SpeedoMeterImgForTimeTrail;
-        SpeedBombImage = hud.SpeedBombImage;
-        TimeHandlerSlider = hud.TimeHandlerSlider;
-        TimeTrailImage = hud.TimeTrailImage;
-        KillCountImg = hud.KillCountImg;
         KillCountImgForTimeTrail = hud.KillCountImgForTimeTrail;
         bikesObject = hud.bikesObject;
         levelCounterObject = hud.levelCounterObject;
         TiltControls = hud.TiltControls;
         LeftRightControls = hud.LeftRightControls;
-        TiltBtn = hud.TiltBtn.GetComponent<Image>();
-        LeftRightBtn = hud.LeftRightBtn.GetComponent<Image>();
-        stars = hud.stars;
-        totalEarnedText = hud.totalEarnedText;
-        (BoostCollectedTextFailDg, FuelCollectedtextFailDg, CoinCollectedTextFailDg) = (hud.FailStats[0], hud.FailStats[1], hud.FailStats[2]);
-        (DistanceCoveredTextFailDg, TrafficKillCountTextFailDg, MaxSpeedTextFailDg) = (hud.FailStats[3], hud.FailStats[4], hud.FailStats[5]);
-
         hud.Pause.OnClick.AddListener(OnPause);
-        hud.Resume.OnClick.AddListener(OnResume);
-        hud.PauseRestart.OnClick.AddListener(OnRestart);
-        hud.FailRestart.OnClick.AddListener(OnRestart);
-        hud.CompleteRestart.OnClick.AddListener(OnRestart);
-        hud.PauseSettings.OnClick.AddListener(OnSettingsButton);
-        hud.TiltBtn.OnClick.AddListener(OnTiltButton);
-        hud.LeftRightBtn.OnClick.AddListener(OnLeftRightButton);
-        hud.ApplyBtn.OnClick.AddListener(OnApplyButton);
     }
 
-    GameObject? CanvasChild(string name) => Canvas?.Transform.Find(name)?.GameObject;
+    /// <summary>The dialogues the canvas holds, found by name once, when the HUD is built.</summary>
+    public void FindDialogues()
+    {
+        _pauseDialogue = CanvasChild("PauseDialogue");
+        _settingDialogue = CanvasChild("SettingDialogue");
+        _completeDialogue = CanvasChild("CompleteDialogue");
+        _failDialogue = CanvasChild("FailDialogue");
+        _loadingImage = CanvasChild("LoadingImage");
+    }
 
-    /// <summary>The back key pauses the ride, and resumes it from the pause dialogue.</summary>
+    GameObject? CanvasChild(string name)
+    {
+        GameObject? found = name switch
+        {
+            "PauseDialogue" => _pauseDialogue,
+            "SettingDialogue" => _settingDialogue,
+            "CompleteDialogue" => _completeDialogue,
+            "FailDialogue" => _failDialogue,
+            "LoadingImage" => _loadingImage,
+            _ => null,
+        };
+        return found ?? Canvas?.Transform.Find(name)?.GameObject;
+    }
+
+    /// <summary>Esc pauses the ride, resumes it from the pause dialogue and closes the settings.</summary>
     protected override void Update()
     {
         if (!World.Input.BackPressed) return;
-        var pause = CanvasChild("PauseDialogue");
-        if (pause is { ActiveSelf: true }) OnResume();
-        else if (!AnyDialogueUp()) OnPause();
-    }
-
-    bool AnyDialogueUp()
-    {
-        foreach (var name in (ReadOnlySpan<string>)["PauseDialogue", "SettingDialogue", "CompleteDialogue", "FailDialogue"])
-            if (CanvasChild(name) is { ActiveSelf: true }) return true;
-        return false;
+        if (CanvasChild("SettingDialogue") is { ActiveSelf: true }) OnApplyButton();
+        else if (CanvasChild("PauseDialogue") is { ActiveSelf: true }) OnResume();
+        else if (!RunIsOver && ModeManagerScript.In(World) is not { isIntroFinished: false }) OnPause();
     }
 
     public void OnPause()
     {
         SetActive(SpeedoMeterImg1, false);
         SetActive(bikesObject, false);
+        ShowCounters(false);
         SetActive(CanvasChild("PauseDialogue"), true);
-        World.Ads.ShowInterstitialAd(2);
+        World.Ads.ShowInterstitialAd(PausePlacement);
         Time.TimeScale = 0f;
     }
 
@@ -91,17 +92,58 @@ public sealed partial class GameManager
     {
         SetActive(SpeedoMeterImg1, true);
         SetActive(bikesObject, true);
+        // Only a career run has objective counters to bring back.
+        if (LevelDataContainerScript.For(World).selectedMode == 0) ShowCounters(true);
         SetActive(CanvasChild("PauseDialogue"), false);
+        SetActive(CanvasChild("SettingDialogue"), false);
         Time.TimeScale = 1f;
+    }
+
+    /// <summary>From the complete dialogue: the next career level, or the bike showroom after an endless run.</summary>
+    public void OnContinue()
+    {
+        var context = LevelDataContainerScript.For(World);
+        if (context.selectedMode != 0)
+        {
+            if (!OpenScene(BikeSelectionScene)) return;
+        }
+        else
+        {
+            context.selectedLevel += 1;
+            OpenScene(Content.GamePlayScene.Name);
+        }
+        SetActive(CanvasChild("LoadingImage"), false);
+        ShowCounters(true);
     }
 
     /// <summary>The same run again from its set-up.</summary>
     public void OnRestart()
     {
         SetActive(CanvasChild("LoadingImage"), false);
-        Time.TimeScale = 1f;
-        World.Scenes.Load(Content.GamePlayScene.Name);
+        OpenScene(Content.GamePlayScene.Name);
     }
+
+    public void OnHome()
+    {
+        SetActive(CanvasChild("LoadingImage"), false);
+        OpenScene(MainMenuScene);
+    }
+
+    /// <summary>Opens a scene when the game has it; otherwise logs why and leaves the dialogue up.</summary>
+    bool OpenScene(string name)
+    {
+        if (!World.Scenes.Has(name))
+        {
+            World.Log.Warn($"No scene \"{name}\" in this build; the dialogue stays open");
+            return false;
+        }
+        Time.TimeScale = 1f;
+        World.Scenes.Load(name);
+        return true;
+    }
+
+    public void PlayMore() => World.Platform.OpenUrl(MoreGamesAddress);
+    public void RateUs() => World.Platform.OpenUrl(RateAddress);
 
     public void OnSettingsButton()
     {
@@ -140,6 +182,18 @@ public sealed partial class GameManager
         if (TiltBtn is not null) TiltBtn.Color = Color.White.WithAlpha(tilt ? 1f : UnchosenAlpha);
         if (LeftRightBtn is not null) LeftRightBtn.Color = Color.White.WithAlpha(tilt ? UnchosenAlpha : 1f);
     }
+
+    /// <summary>
+    /// Called after the points label is shown: hides it again shortly. A label shown again before then
+    /// stays up for the whole time.
+    /// </summary>
+    public void PointsAddTextFalse()
+    {
+        CancelInvoke(nameof(AddTextFalse));
+        Invoke(nameof(AddTextFalse), PointsTextSeconds);
+    }
+
+    public void AddTextFalse() => SetActive(PointsAddText, false);
 
     BikeControl? ChosenBikeControl() => Entry(Bikes, BikeNumber - 1)?.GetComponent<BikeControl>();
 }

@@ -9,7 +9,11 @@ namespace Lanesplitter.Game.Run;
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
-    public static GameManager? instance;
+    /// <summary>The live manager of the world running on this thread; each world holds its own.</summary>
+    public static GameManager? instance => GameWorld.Current?.Singleton<GameManager>();
+
+    /// <summary>The manager of the given world, or null.</summary>
+    public static GameManager? In(GameWorld? world) => world?.Singleton<GameManager>();
 
     // Copies of the saved selections.
     public int TrafficWayer, BikeNumber, gunNumber, environmentSelected, gamePoints, controlls;
@@ -46,8 +50,8 @@ public sealed partial class GameManager : Behaviour
     protected override void Awake()
     {
         Time.TimeScale = 1f;
-        if (!instance.IsAlive() || instance!.World != World) instance = this;
-        else if (instance != this) World.Destroy(GameObject);
+        if (World.Singleton<GameManager>() is { } other && other != this) World.Destroy(GameObject);
+        else World.SetSingleton(this);
 
         var prefs = World.Prefs;
         TrafficWayer = prefs.GetInt(SavedKeys.TrafficWayer);

@@ -6,8 +6,8 @@ namespace Lanesplitter.Game.Run;
 /// </summary>
 public sealed class LevelDataContainerScript : Behaviour
 {
-    /// <summary>The one live context, or null before the first menu scene.</summary>
-    public static LevelDataContainerScript? Instance { get; private set; }
+    /// <summary>The live context of the world running on this thread, or null before its first menu scene.</summary>
+    public static LevelDataContainerScript? Instance => GameWorld.Current?.Singleton<LevelDataContainerScript>();
 
     /// <summary>0 career, 1 endless.</summary>
     public int selectedMode;
@@ -18,21 +18,21 @@ public sealed class LevelDataContainerScript : Behaviour
 
     protected override void Awake()
     {
-        if (IsLiveIn(Instance, World) && Instance != this)
+        if (World.Singleton<LevelDataContainerScript>() is { } first && first != this)
         {
             World.Destroy(GameObject);
             return;
         }
         World.Scenes.MarkSurvivor(GameObject);
-        Instance = this;
+        World.SetSingleton(this);
     }
 
     /// <summary>The live context of this world, created on the spot when a scene is opened directly.</summary>
-    public static LevelDataContainerScript For(GameWorld world)
+    public static LevelDataContainerScript For(GameWorld world, Action<LevelDataContainerScript>? created = null)
     {
-        if (IsLiveIn(Instance, world)) return Instance!;
-        return world.Build(() => new GameObject(world, "LevelDataContainer").AddComponent<LevelDataContainerScript>());
+        if (world.Singleton<LevelDataContainerScript>() is { } live) return live;
+        var context = world.Build(() => new GameObject(world, "LevelDataContainer").AddComponent<LevelDataContainerScript>());
+        created?.Invoke(context);
+        return context;
     }
-
-    static bool IsLiveIn(LevelDataContainerScript? c, GameWorld world) => c.IsAlive() && c!.World == world;
 }

@@ -201,4 +201,20 @@ public class ParticleEmitterTests
         _host.World.DestroyImmediate(e.GameObject);
         Assert.DoesNotContain(e, _host.World.Render.Emitters);
     }
+
+    [Theory]
+    [InlineData(1f, 0.8f)]     // a frame's particles strung along the metre the emitter moved
+    [InlineData(60f, 0f)]      // a teleport strings nothing along the jump
+    public void A_moving_emitter_leaves_a_trail_along_its_way(float moved, float spread)
+    {
+        var e = Make(x => { x.EmissionRate = 500f; x.StartSpeed = 0f; x.Shape = EmitterShape.Point; });
+        _host.RunFrames(1);
+        e.Clear();
+        e.Transform.Position += new Vector3(0f, 0f, moved);
+        _host.RunFrames(1);
+        var zs = e.Particles.ToArray().Select(p => p.Position.Z).ToArray();
+        Assert.True(zs.Length >= 8);
+        Assert.InRange(zs.Max() - zs.Min(), spread, spread + 0.2f);
+        Assert.InRange(zs.Max(), moved - 0.2f, moved);
+    }
 }

@@ -9,17 +9,18 @@ namespace Lanesplitter.Game.Tests.Content;
 
 public class GamePlaySceneTests
 {
+    /// <summary>A ride started with its start button held, run until the countdown has ended.</summary>
     static HeadlessHost Ride(Action<Engine.Storage.PrefsStore>? prefs = null, string[]? hold = null, ScriptedInput? input = null)
     {
         var host = new HeadlessHost(new WorldOptions
         {
             Input = input,
-            Launch = new LaunchOptions { Hold = new HashSet<string>(hold ?? []) },
+            Launch = new LaunchOptions { Hold = new HashSet<string>([HeldStartButton.Control, .. hold ?? []]) },
         });
         prefs?.Invoke(host.World.Prefs);
         SceneCatalog.RegisterAll(host.World);
         host.Start(GamePlayScene.Name);
-        host.RunFrames(1);
+        Assert.True(host.RunUntil(() => ModeManagerScript.instance is { isIntroFinished: true }, 1000), "the countdown did not end");
         return host;
     }
 

@@ -8,25 +8,17 @@ public sealed class RideHud
 {
     public Canvas Canvas = null!;
     public Text GameCurrencyText = null!, DistanceCoveredText = null!, KillCountText = null!, TrafficKillCountText = null!;
-    public Text SpeedoMeterText = null!, SpeedoMeterText02 = null!, SpeedoMeterTextForTimeTrail = null!, GearText = null!;
+    public Text SpeedoMeterText = null!, SpeedoMeterText02 = null!, GearText = null!, LevelCountText = null!;
     public Image TachometerNeedle = null!, BoostBar = null!;
-    public GameObject SpeedoMeterImg = null!, SpeedoMeterImg1 = null!, SpeedoMeterImgForTimeTrail = null!;
-    public GameObject SpeedBombImage = null!, TimeHandlerSlider = null!, TimeTrailImage = null!, KillCountImg = null!, KillCountImgForTimeTrail = null!;
+    public GameObject SpeedoMeterImg = null!, SpeedoMeterImg1 = null!, KillCountImgForTimeTrail = null!;
     public GameObject bikesObject = null!, levelCounterObject = null!, TiltControls = null!, LeftRightControls = null!;
     public Button Throttle = null!, Brake = null!, Left = null!, Right = null!, Boost = null!, Fire = null!, Handbrake = null!;
     public Button Pause = null!, CameraButton = null!, ResetButton = null!;
-    public Button Resume = null!, PauseRestart = null!, PauseSettings = null!, FailRestart = null!, CompleteRestart = null!;
-    public Button TiltBtn = null!, LeftRightBtn = null!, ApplyBtn = null!;
-    public Text[] CompleteStats = [], FailStats = [];
-    public Text totalEarnedText = null!;
-    public GameObject[] stars = [];
 }
 
-/// <summary>Builds the ride's HUD: speedometer, counters, on-screen controls and the dialogues.</summary>
+/// <summary>Builds the ride's HUD: speedometer, counters and on-screen controls.</summary>
 public static class RideHudBuilder
 {
-    static readonly string[] StatNames = ["Boosts", "Fuel", "Coins", "Distance", "Kills", "Top speed"];
-
     public static RideHud Build(GameWorld world)
     {
         var hud = new RideHud();
@@ -35,9 +27,7 @@ public static class RideHudBuilder
 
         BuildCounters(world, root, hud);
         BuildSpeedometers(world, root, hud);
-        BuildTimedPanels(world, root, hud);
         BuildControls(world, root, hud);
-        BuildDialogues(world, root, hud);
         return hud;
     }
 
@@ -59,7 +49,8 @@ public static class RideHudBuilder
 
         var level = UiKit.Panel(world, root, "LevelCounter", Theme.Panel);
         level.RectTransform.Anchor(Anchors.Top, new Vector2(0, -36), new Vector2(220, 48));
-        UiKit.Label(world, level.Transform, "LevelCountText", "", Theme.Body, bold: true).RectTransform.Fill();
+        hud.LevelCountText = UiKit.Label(world, level.Transform, "LevelCountText", "", Theme.Body, bold: true);
+        hud.LevelCountText.RectTransform.Fill();
         hud.levelCounterObject = level.GameObject;
         level.GameObject.SetActive(false);
 
@@ -109,41 +100,6 @@ public static class RideHudBuilder
         hud.SpeedoMeterText02 = UiKit.Label(world, digital.Transform, "SpeedoMeterText02", "0", Theme.Heading, bold: true, color: Theme.Accent);
         hud.SpeedoMeterText02.RectTransform.Fill();
         hud.SpeedoMeterImg1 = digital.GameObject;
-
-        var trail = UiKit.Panel(world, root, "SpeedoMeterImgForTimeTrail", Theme.Panel);
-        trail.RectTransform.Anchor(Anchors.Bottom, new Vector2(0, 50), new Vector2(180, 64));
-        hud.SpeedoMeterTextForTimeTrail = UiKit.Label(world, trail.Transform, "SpeedoMeterTextForTimeTrail", "0", 40, bold: true);
-        hud.SpeedoMeterTextForTimeTrail.RectTransform.Fill();
-        hud.SpeedoMeterImgForTimeTrail = trail.GameObject;
-        trail.GameObject.SetActive(false);
-    }
-
-    static void BuildTimedPanels(GameWorld world, Transform root, RideHud hud)
-    {
-        var bomb = UiKit.Panel(world, root, "SpeedBombImage", Theme.Panel);
-        bomb.RectTransform.Anchor(Anchors.Top, new Vector2(0, -100), new Vector2(320, 56));
-        UiKit.Label(world, bomb.Transform, "Label", "KEEP YOUR SPEED", Theme.Body, bold: true, color: Theme.Danger).RectTransform.Fill();
-        hud.SpeedBombImage = bomb.GameObject;
-        bomb.GameObject.SetActive(false);
-
-        var sliderGo = UiKit.Panel(world, root, "TimeHandlerSlider", Theme.Track, 8f);
-        sliderGo.RectTransform.Anchor(Anchors.Top, new Vector2(0, -144), new Vector2(320, 16));
-        var slider = sliderGo.GameObject.AddComponent<Slider>();
-        slider.Interactable = false;
-        var fill = UiKit.Panel(world, sliderGo.Transform, "Fill", Theme.Danger, 8f);
-        slider.FillRect = fill.RectTransform;
-        slider.Value = 1f;
-        hud.TimeHandlerSlider = sliderGo.GameObject;
-        sliderGo.GameObject.SetActive(false);
-
-        var clock = UiKit.Panel(world, root, "TimeTrailImage", Theme.Panel);
-        clock.RectTransform.Anchor(Anchors.Top, new Vector2(0, -100), new Vector2(200, 56));
-        UiKit.Label(world, clock.Transform, "TimeText", "00:00", Theme.Heading, bold: true).RectTransform.Fill();
-        hud.TimeTrailImage = clock.GameObject;
-        clock.GameObject.SetActive(false);
-
-        hud.KillCountImg = KillPanel(world, root, "KillCountImg", new Vector2(-360, -104), out hud.KillCountText);
-        hud.KillCountImg.SetActive(false);
     }
 
     static void BuildControls(GameWorld world, Transform root, RideHud hud)
@@ -183,65 +139,5 @@ public static class RideHudBuilder
         hud.CameraButton.RectTransform.Anchor(Anchors.TopRight, new Vector2(-146, -52), new Vector2(76, 76));
         hud.ResetButton = UiKit.RoundButton(world, root, "ResetButton", "↺", Theme.Control, 34);
         hud.ResetButton.RectTransform.Anchor(Anchors.TopRight, new Vector2(-236, -52), new Vector2(76, 76));
-    }
-
-    static void BuildDialogues(GameWorld world, Transform root, RideHud hud)
-    {
-        var (pause, pausePanel) = UiKit.Dialogue(world, root, "PauseDialogue", "PAUSED", new Vector2(520, 420));
-        hud.Resume = UiKit.Button(world, pausePanel.Transform, "Resume", "RESUME", Theme.Primary, Theme.Heading);
-        hud.PauseRestart = UiKit.Button(world, pausePanel.Transform, "Restart", "RESTART", Theme.Secondary, Theme.Heading);
-        hud.PauseSettings = UiKit.Button(world, pausePanel.Transform, "Settings", "CONTROLS", Theme.Quiet, Theme.Heading);
-        UiKit.Column(Anchors.Center, new Vector2(0, -30), new Vector2(320, 68), 18, hud.Resume.RectTransform, hud.PauseRestart.RectTransform, hud.PauseSettings.RectTransform);
-        pause.GameObject.SetActive(false);
-
-        var (settings, settingsPanel) = UiKit.Dialogue(world, root, "SettingDialogue", "CONTROLS", new Vector2(620, 400));
-        hud.TiltBtn = UiKit.Button(world, settingsPanel.Transform, "TiltBtn", "TILT", Theme.Choice, Theme.Heading);
-        hud.LeftRightBtn = UiKit.Button(world, settingsPanel.Transform, "LeftRightBtn", "BUTTONS", Theme.Choice, Theme.Heading);
-        UiKit.Row(Anchors.Center, new Vector2(0, 10), new Vector2(240, 110), 30, hud.TiltBtn.RectTransform, hud.LeftRightBtn.RectTransform);
-        hud.ApplyBtn = UiKit.Button(world, settingsPanel.Transform, "Apply", "DONE", Theme.Primary, Theme.Body);
-        hud.ApplyBtn.RectTransform.Anchor(Anchors.Bottom, new Vector2(0, 56), new Vector2(220, 60));
-        settings.GameObject.SetActive(false);
-
-        var (complete, completePanel) = UiKit.Dialogue(world, root, "CompleteDialogue", "LEVEL COMPLETE", new Vector2(700, 560));
-        hud.stars = new GameObject[3];
-        for (int i = 0; i < 3; i++)
-        {
-            var star = UiKit.Label(world, completePanel.Transform, "Star" + (i + 1), "★", 64, bold: true, color: Theme.Gold);
-            star.RectTransform.Anchor(Anchors.Top, new Vector2((i - 1) * 80, -120 - (i == 1 ? 12 : 0)), new Vector2(80, 80));
-            star.GameObject.SetActive(false);
-            hud.stars[i] = star.GameObject;
-        }
-        hud.CompleteStats = Stats(world, completePanel.Transform, -190);
-        hud.totalEarnedText = UiKit.Label(world, completePanel.Transform, "totalEarnedText", "0", Theme.Heading, bold: true, color: Theme.Gold);
-        hud.totalEarnedText.RectTransform.Anchor(Anchors.Bottom, new Vector2(0, 120), new Vector2(400, 44));
-        hud.CompleteRestart = UiKit.Button(world, completePanel.Transform, "Restart", "RIDE AGAIN", Theme.Primary, Theme.Body);
-        hud.CompleteRestart.RectTransform.Anchor(Anchors.Bottom, new Vector2(0, 52), new Vector2(260, 60));
-        complete.GameObject.SetActive(false);
-
-        var (fail, failPanel) = UiKit.Dialogue(world, root, "FailDialogue", "WRECKED", new Vector2(700, 500));
-        hud.FailStats = Stats(world, failPanel.Transform, -120);
-        hud.FailRestart = UiKit.Button(world, failPanel.Transform, "Restart", "TRY AGAIN", Theme.Primary, Theme.Body);
-        hud.FailRestart.RectTransform.Anchor(Anchors.Bottom, new Vector2(0, 52), new Vector2(260, 60));
-        fail.GameObject.SetActive(false);
-
-        var loading = UiKit.Panel(world, root, "LoadingImage", Theme.PanelSolid, 0f);
-        loading.RectTransform.Fill();
-        UiKit.Label(world, loading.Transform, "Label", "LOADING…", Theme.Title, bold: true).RectTransform.Fill();
-        loading.GameObject.SetActive(false);
-    }
-
-    /// <summary>Six rows of name and value; returns the value texts in the run-statistics order.</summary>
-    static Text[] Stats(GameWorld world, Transform panel, float top)
-    {
-        var values = new Text[StatNames.Length];
-        for (int i = 0; i < StatNames.Length; i++)
-        {
-            float y = top - i * 40;
-            UiKit.Label(world, panel, StatNames[i], StatNames[i], Theme.Body, TextAnchor.MiddleLeft, color: Theme.Muted)
-                .RectTransform.Anchor(Anchors.Top, new Vector2(-120, y), new Vector2(300, 36));
-            values[i] = UiKit.Label(world, panel, StatNames[i] + " Value", "0", Theme.Body, TextAnchor.MiddleRight, bold: true);
-            values[i].RectTransform.Anchor(Anchors.Top, new Vector2(140, y), new Vector2(200, 36));
-        }
-        return values;
     }
 }

@@ -33,7 +33,7 @@ public static class GunModels
         };
         ModelParts.Show(root, b.ToMesh(root.Name), ModelParts.Painted(root.Name));
         var muzzle = ModelParts.Node(world, "Muzzle", root.Transform, muzzleAt);
-        AddFlash(world, muzzle, gunIndex == 2 ? 1.6f : 1f);
+        AddFlash(world, muzzle, gunIndex == 2 ? 3f : 2f);
         return root;
     }
 
@@ -117,11 +117,14 @@ public static class GunModels
         var flash = ModelParts.Node(world, "MuzzleFlash", muzzle.Transform, Vector3.Zero);
         var b = new MeshBuilder();
         var along = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
-        b.Add(Primitives.Cone(0.045f * size, 0.16f * size, 8), new Vector3(0, 0, 0.08f * size), along, Vector3.One, Palette.NeonYellow);
+        // A white-hot core inside a yellow cone of flame, with a star of sparks round the muzzle.
+        b.AddBall(new Vector3(0, 0, 0.025f * size), new Vector3(0.028f * size), Color.White);
+        b.Add(Primitives.Cone(0.05f * size, 0.13f * size, 8), new Vector3(0, 0, 0.065f * size), along, Vector3.One, Palette.NeonYellow);
+        b.Add(Primitives.Cone(0.022f * size, 0.22f * size, 6), new Vector3(0, 0, 0.11f * size), along, Vector3.One, Color.Lerp(Palette.NeonYellow, Color.White, 0.6f));
         for (int k = 0; k < 4; k++)
         {
-            var spoke = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, k * MathF.PI / 2 + MathF.PI / 4);
-            b.AddBox(Vector3.Transform(new Vector3(0, 0.04f * size, 0.02f), spoke), new Vector3(0.012f, 0.08f, 0.012f) * size, spoke, Palette.LampSodium);
+            var spoke = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, k * MathF.PI / 2 + MathF.PI / 4) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f);
+            b.AddBox(Vector3.Transform(new Vector3(0, 0.045f * size, 0.0f), spoke), new Vector3(0.01f, 0.09f, 0.01f) * size, spoke, Palette.LampSodium);
         }
         ModelParts.Show(flash, b.ToMesh("MuzzleFlash"), ModelParts.Glowing("MuzzleFlash"));
         flash.SetActive(false);

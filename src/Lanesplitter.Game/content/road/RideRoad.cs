@@ -1,3 +1,4 @@
+using Lanesplitter.Engine.Paths;
 using Lanesplitter.Engine.Physics;
 using Lanesplitter.Game.Saved;
 using Lanesplitter.Game.World;
@@ -26,7 +27,10 @@ public static class RideRoad
     /// <summary>How far behind the bike the destroyer runs: a whole patch and a margin, so a patch goes only once it is well behind.</summary>
     public const float DestroyerDistance = RoadPatches.Length + 60f;
 
-    public static RideRoadParts Build(GameWorld world, int environment, Light? sun)
+    /// <summary>Traffic on the bike's side of the first patch starts at least this far ahead of the bike.</summary>
+    public const float ClearAhead = 25f;
+
+    public static RideRoadParts Build(GameWorld world, int environment, Light? sun, float bikeStartZ)
     {
         var look = EnvironmentLooks.Get(world, environment);
         var env = new GameObject(world, look.Name);
@@ -39,10 +43,34 @@ public static class RideRoad
         var containers = Containers(world);
         RoadPatches.BakeAhead(look.Number);
         var first = RoadPatches.Template(look.Number, 0).Instantiate(world, new Vector3(0f, 0f, RoadPatches.FirstPatchZ), null, env.Transform);
+        // The first patch's traffic waits at its start points for the countdown's "Go!", none of it behind the bike.
+        var followers = first.GetComponentsInChildren<PathFollower>(includeInactive: true);
+        foreach (var follower in followers) follower.StartOnCreation = false;
+        foreach (var lane in followers.GroupBy(f => f.Path)) ClearBehind(lane.ToList(), bikeStartZ + ClearAhead);
         AddBed(world, env.Transform);
         AddDestroyer(world, env.Transform);
         DistantTiles.Add(world, env.Transform, look.Number);
         return new RideRoadParts(env, first, containers);
+    }
+
+    /// <summary>Moves a lane's vehicles forward together, keeping their spacing, until none starts behind <paramref name="clearZ"/>.</summary>
+    static void ClearBehind(List<PathFollower> lane, float clearZ)
+    {
+        if (lane[0].Path is not { } path) return;
+        path.Sample(0f, out var from, out _);
+        path.Sample(path.Length, out var to, out _);
+        if (to.Z <= from.Z) return;   // oncoming traffic passes the bike on its own side
+        int last = path.Points.Count - 1;
+        float spacing = path.Length / Math.Max(last, 1);
+        int hindmost = lane.Min(f => f.StartPointIndex);
+        float hindZ = from.Z + hindmost * spacing;
+        if (hindZ >= clearZ) return;
+        int shift = (int)MathF.Ceiling((clearZ - hindZ) / spacing);
+        foreach (var f in lane)
+        {
+            f.StartPointIndex = Math.Min(f.StartPointIndex + shift, last);
+            f.Transform.Position = Vector3.Transform(path.Points[f.StartPointIndex], path.Transform.LocalToWorld);
+        }
     }
 
     /// <summary>One container per environment word, in the order the spawners look them up.</summary>

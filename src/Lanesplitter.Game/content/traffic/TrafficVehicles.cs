@@ -17,6 +17,7 @@ namespace Lanesplitter.Game.Content;
 ///   Lamps           head and tail lamps, signs
 ///   Wheel0..n       TrafficVehicleRotatorScript
 ///   PoliceLight.L/R (police cars) the flashing red and blue lights
+/// Each also carries a TrafficVehicleDestroyerScript: shot four times it leaves a burning wreck.
 /// </code>
 /// </summary>
 public static class TrafficVehicles
@@ -77,7 +78,8 @@ public static class TrafficVehicles
         follower.StartOnCreation = true;
         root.AddComponent<NextPathAssignerScript>();
         root.AddComponent<TrafficVehicleScript>();
-        // Hits and wrecks: the gun's TrafficVehicleDestroyerScript joins the vehicle here.
+        // Bullets count their hits on it and the fourth leaves a burning wreck.
+        Wrecks.MakeShootable(root);
         return root;
     }
 
