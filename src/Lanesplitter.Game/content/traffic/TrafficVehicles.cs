@@ -24,7 +24,7 @@ public static class TrafficVehicles
 {
     /// <summary>How far beside and beyond the body a pass still counts as close.</summary>
     public const float NearMissSide = 1.3f, NearMissEnd = 1.5f;
-    public const float FarDistance = 70f, WheelsHiddenBeyond = 35f;
+    public const float FarDistance = 70f, WheelsHiddenBeyond = 35f, LampsShownWithin = 160f;
     /// <summary>Short, so the flashes light the car and the road beside it rather than every mesh near it.</summary>
     public const float PoliceLightRange = 8f;
     /// <summary>The frame rate the per-frame wheel spin is tuned for.</summary>
@@ -60,8 +60,13 @@ public static class TrafficVehicles
         var shell = ModelParts.Show(ModelParts.Node(world, "Body", root.Transform, Vector3.Zero), night ? model.Body : model.BodyWithLamps, BodyMaterial);
         shell.FarMesh = model.FarBody;
         shell.FarDistance = FarDistance;
-        // At night the lamps glow on their own, out to where the body is only a block.
-        if (night) ModelParts.Show(ModelParts.Node(world, "Lamps", root.Transform, Vector3.Zero), model.Lamps, NightLamps);
+        // At night the lamps glow on their own, as far as a pair of them still shows as more than a dot or two.
+        if (night)
+        {
+            var lamps = ModelParts.Show(ModelParts.Node(world, "Lamps", root.Transform, Vector3.Zero), model.Lamps, NightLamps);
+            lamps.FarMesh = Nothing;
+            lamps.FarDistance = LampsShownWithin;
+        }
         for (int i = 0; i < model.Wheels.Length; i++)
         {
             var at = model.Wheels[i];
