@@ -155,7 +155,7 @@ public sealed class SceneRenderer : IDisposable
                 Mirrored = Determinant3(model) < 0f,
                 Distance = Vector3.DistanceSquared(bounds.Center, camPos),
                 Fogged = fogged,
-                Lights = material.Unlit || fogged ? 0u : _lights.Touching(bounds),
+                Lights = material.Unlit || fogged || !material.PointLit ? 0u : _lights.Touching(bounds),
             };
             if (material.Transparent) Append(ref _transparent, ref _transparentCount, item);
             else Append(ref _opaque, ref _opaqueCount, item);

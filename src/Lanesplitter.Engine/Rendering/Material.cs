@@ -20,6 +20,11 @@ public sealed class Material
     public bool Unlit { get; set; }
     /// <summary>Blended by its colour's alpha, drawn after opaque surfaces.</summary>
     public bool Transparent { get; set; }
+    /// <summary>
+    /// Lit by point and spot lights as well as the sun and sky. Off for wide surfaces no lamp stands close
+    /// to (open ground), which then skip the per-pixel cost of every lamp their bounds reach.
+    /// </summary>
+    public bool PointLit { get; set; } = true;
 
     public void SetColor(string name, Color value) { if (name == "_Color") Color = value; else _colors[name] = value; }
     public Color GetColor(string name) => name == "_Color" ? Color : _colors.TryGetValue(name, out var c) ? c : Color.Black;
@@ -29,7 +34,7 @@ public sealed class Material
 
     public Material Clone()
     {
-        var m = new Material(Color) { Name = Name, Emission = Emission, MainTexture = MainTexture, MainTextureOffset = MainTextureOffset, Unlit = Unlit, Transparent = Transparent };
+        var m = new Material(Color) { Name = Name, Emission = Emission, MainTexture = MainTexture, MainTextureOffset = MainTextureOffset, Unlit = Unlit, Transparent = Transparent, PointLit = PointLit };
         foreach (var kv in _colors) m._colors[kv.Key] = kv.Value;
         foreach (var kv in _floats) m._floats[kv.Key] = kv.Value;
         return m;
