@@ -3,7 +3,7 @@ namespace Lanesplitter.Game.Content;
 /// <summary>
 /// A look at the road patches and the traffic. LANESPLITTER_ENV = 1..4 picks the environment (default 1);
 /// LANESPLITTER_VIEW = "patch N" shows template N from above and behind its start, "cars" the eight kinds
-/// of vehicle parked side by side.
+/// of vehicle parked side by side, "nearmiss" a bike passing between two cars.
 /// </summary>
 public static class PatchCheckScene
 {
@@ -35,6 +35,26 @@ public static class PatchCheckScene
             cam.Transform.Position = new Vector3(6f, 6f, 2f);
             cam.Transform.LookAt(new Vector3(0f, 0.5f, 22f));
             camera.FieldOfView = 55f;
+            return;
+        }
+        if (view == "nearmiss")
+        {
+            // The bike threading the gap between two cars side by side, seen from the chase camera's place.
+            var road = RoadPatches.Template(look.Number, 0).Instantiate(world, new Vector3(0f, 0f, -100f), null);
+            road.Transform.Find(World.RoadPatch.OneWayTrafficCars)!.GameObject.SetActive(false);
+            foreach (var (kind, lane, z) in new[] { (VehicleKind.Saloon, 1, 31f), (VehicleKind.Van, 2, 30f) })
+            {
+                var car = TrafficVehicles.Prefab(kind, lane * 3, look.UsesHeadlights).Instantiate(world, new Vector3(World.RoadGuide.LaneOffset(lane), 0f, z), null);
+                car.GetComponent<Engine.Paths.PathFollower>()!.StartOnCreation = false;
+            }
+            var bike = BikeModels.Build(world, 0);
+            bike.Transform.Position = new Vector3(0f, 0f, 30.5f);
+            var rider = RiderModel.Build(world);
+            rider.Transform.SetParent(bike.Transform.Find("MainBody"), false);
+            rider.Transform.LocalPosition = bike.Transform.FindDeep("Seat")!.LocalPosition;
+            cam.Transform.Position = new Vector3(0.3f, 2.1f, 25.2f);
+            cam.Transform.LookAt(new Vector3(0f, 1f, 36f));
+            camera.FieldOfView = 62f;
             return;
         }
         int index = view.StartsWith("patch ") && int.TryParse(view[6..], out int n) ? n : 0;
