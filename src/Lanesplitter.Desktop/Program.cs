@@ -8,6 +8,8 @@ using Lanesplitter.Engine;
 using Lanesplitter.Engine.Diagnostics;
 using Lanesplitter.Engine.Hosting;
 using Lanesplitter.Game.Content;
+using Lanesplitter.Game.Rider;
+using Lanesplitter.Game.Run;
 using Raylib_cs;
 
 namespace Lanesplitter.Desktop;
@@ -39,6 +41,14 @@ public static class Program
         int seed = settings.Seed ?? Random.Shared.Next();
         log.Info($"Lanesplitter starting {(settings.Headless ? "headless" : "in a window")}, seed {seed}, data folder {dataFolder}.");
 
+        if (settings.InputScriptFile is { } script)
+            log.Info($"Playing the input script {script}: {settings.InputScript.Count} presses.");
+        using var recordInput = OpenOutput(settings.RecordInput, "--record-input", log);
+        using var telemetry = OpenOutput(settings.Telemetry, "--telemetry", log);
+        telemetry?.WriteLine(RideTelemetry.Header);
+        if ((settings.RecordInput is not null && recordInput is null) || (settings.Telemetry is not null && telemetry is null))
+            return ExitBadUsage;
+
         var (prefs, platform) = RunServices.Create(dataFolder, log);
         var audio = settings.Headless ? null : new RaylibAudioBackend();
         var world = new GameWorld(new WorldOptions
@@ -49,7 +59,11 @@ public static class Program
             Platform = platform,
             Input = settings.Headless ? null : new RaylibInput(),
             Audio = audio,
-            Launch = new LaunchOptions { Hold = settings.Hold, Autopilot = settings.Autopilot },
+            Launch = new LaunchOptions
+            {
+                Hold = settings.Hold, Autopilot = settings.Autopilot,
+                InputScript = settings.InputScript, RecordInput = recordInput, Telemetry = telemetry,
+            },
         });
         SceneCatalog.RegisterAll(world);
         string scene = settings.Scene ?? SceneCatalog.StartupScene;
@@ -60,6 +74,9 @@ public static class Program
             log.Error(message);
             return ExitBadUsage;
         }
+
+        if (settings.Career is { } level) RunChoices.Career(world, level - 1);
+        else if (settings.Endless) RunChoices.Endless(world, settings.EndlessPath);
 
         var made = Stopwatch.StartNew();
         _ = Sounds.All;
@@ -102,6 +119,25 @@ public static class Program
             audio?.Dispose();
         }
         return ok ? ExitOk : ExitFailed;
+    }
+
+    /// <summary>A file the run writes as it goes, or null (with a message) when it cannot be made.</summary>
+    static StreamWriter? OpenOutput(string? path, string option, Log log)
+    {
+        if (path is null) return null;
+        try
+        {
+            string full = Path.GetFullPath(path);
+            if (Path.GetDirectoryName(full) is { } folder) Directory.CreateDirectory(folder);
+            return new StreamWriter(full, append: false) { NewLine = "\n" };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            string message = $"{option} cannot write \"{path}\": {e.Message}";
+            Console.Error.WriteLine(message);
+            log.Error(message);
+            return null;
+        }
     }
 
     static void RunHeadless(HeadlessHost host, string scene, RunLimits run)

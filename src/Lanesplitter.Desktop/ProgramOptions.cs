@@ -3,6 +3,7 @@ using System.Globalization;
 using System.CommandLine.Parsing;
 using Lanesplitter.Engine.Hosting;
 using Lanesplitter.Game.Rider;
+using Lanesplitter.Game.Run;
 
 namespace Lanesplitter.Desktop;
 
@@ -21,6 +22,15 @@ public sealed record LaunchSettings
     public bool Verbose { get; init; }
     public bool NoVsync { get; init; }
     public bool Autopilot { get; init; }
+    public IReadOnlyList<ScriptedPress> InputScript { get; init; } = [];
+    public string? InputScriptFile { get; init; }
+    public string? RecordInput { get; init; }
+    public string? Telemetry { get; init; }
+    /// <summary>A career run of this level, numbered as the player sees it (1 is level index 0).</summary>
+    public int? Career { get; init; }
+    /// <summary>An endless run, with <see cref="EndlessPath"/> or the saved run selector.</summary>
+    public bool Endless { get; init; }
+    public int? EndlessPath { get; init; }
 }
 
 /// <summary>The program's options. Their spellings are relied on by checks and scripts: keep them.</summary>
@@ -47,6 +57,27 @@ public sealed class ProgramOptions
     readonly Option<bool> _verbose = new("--verbose") { Description = "Write diagnostic lines to the console too." };
     readonly Option<bool> _noVsync = new("--no-vsync") { Description = "Do not wait for the display's refresh (to measure frame rates)." };
     readonly Option<bool> _autopilot = new("--autopilot") { Description = "A bot rides the bike through the player's own controls." };
+    readonly Option<ScriptFile?> _inputScript = new("--input-script")
+    {
+        HelpName = "FILE",
+        Description = "Press the ride's controls on a timeline: lines of TIME CONTROL down|up, the time in game seconds.",
+        CustomParser = ParseScript,
+    };
+    readonly Option<string?> _recordInput = new("--record-input") { HelpName = "FILE", Description = "Write the player's presses to FILE as an input script." };
+    readonly Option<string?> _telemetry = new("--telemetry") { HelpName = "FILE", Description = "Write the ride's figures to FILE, one CSV line per physics step." };
+    readonly Option<int?> _career = new("--career")
+    {
+        HelpName = "LEVEL",
+        Description = $"Start a career run of this level, 1 to {RunChoices.CareerLevels} as the level grid numbers them, in the saved environment.",
+        CustomParser = ParseCareer,
+    };
+    readonly Option<EndlessChoice?> _endless = new("--endless")
+    {
+        HelpName = "PATH",
+        Description = "Start an endless run: PATH 0 one-way, 1 two-way, 2 time trail, 3 speed bomb (default: the saved choice), in the saved environment.",
+        Arity = ArgumentArity.ZeroOrOne,
+        CustomParser = ParseEndless,
+    };
 
     public ProgramOptions()
     {
@@ -57,7 +88,19 @@ public sealed class ProgramOptions
         Root = new RootCommand("Lanesplitter: ride a motorbike down an endless road through traffic.")
         {
             _dataDir, _scene, _frames, _seconds, _screenshot, _headless, _seed, _report, _hold, _verbose, _noVsync, _autopilot,
+            _inputScript, _recordInput, _telemetry,
+            _career, _endless,
         };
+        foreach (var file in (Option<string?>[])[_recordInput, _telemetry])
+            file.Validators.Add(r =>
+            {
+                if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())) r.AddError($"{r.Option.Name} needs a file name.");
+            });
+        Root.Validators.Add(r =>
+        {
+            if (r.GetResult(_career) is not null && r.GetResult(_endless) is not null)
+                r.AddError("--career and --endless choose different runs: give one of them.");
+        });
         Root.Validators.Add(r =>
         {
             if (r.GetValue(_screenshot) is null) return;
@@ -83,11 +126,48 @@ public sealed class ProgramOptions
         return null;
     }
 
+    static int? ParseCareer(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 1 && n <= RunChoices.CareerLevels) return n;
+        result.AddError($"--career takes a level from 1 to {RunChoices.CareerLevels}, numbered as the level grid shows them, not \"{text}\".");
+        return null;
+    }
+
+    static EndlessChoice? ParseEndless(ArgumentResult result)
+    {
+        if (result.Tokens.Count == 0) return new EndlessChoice(null);
+        string text = result.Tokens[0].Value;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 0 && n < RunChoices.Paths) return new EndlessChoice(n);
+        result.AddError($"--endless takes a run selector from 0 to {RunChoices.Paths - 1} (0 one-way, 1 two-way, 2 time trail, 3 speed bomb), not \"{text}\".");
+        return null;
+    }
+
+    sealed record EndlessChoice(int? Path);
+
     static IReadOnlySet<string> ParseHold(ArgumentResult result)
     {
         string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         if (!HoldableControls.TryParse(text, out var controls, out string error)) result.AddError(error);
         return controls;
+    }
+
+    /// <summary>An input script as read from its file.</summary>
+    sealed record ScriptFile(string Path, IReadOnlyList<ScriptedPress> Presses);
+
+    static ScriptFile? ParseScript(ArgumentResult result)
+    {
+        string path = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            result.AddError($"--input-script cannot read \"{path}\": {e.Message}");
+            return null;
+        }
+        if (InputScript.TryParse(text, RideControls.Names, out var presses, out string error)) return new ScriptFile(path, presses);
+        result.AddError($"--input-script {path}: {error}.");
+        return null;
     }
 
     /// <summary>The command with every option; the program sets its action.</summary>
@@ -110,5 +190,12 @@ public sealed class ProgramOptions
         Verbose = r.GetValue(_verbose),
         NoVsync = r.GetValue(_noVsync),
         Autopilot = r.GetValue(_autopilot),
+        InputScript = r.GetValue(_inputScript)?.Presses ?? [],
+        InputScriptFile = r.GetValue(_inputScript)?.Path,
+        RecordInput = r.GetValue(_recordInput),
+        Telemetry = r.GetValue(_telemetry),
+        Career = r.GetValue(_career),
+        Endless = r.GetValue(_endless) is not null,
+        EndlessPath = r.GetValue(_endless)?.Path,
     };
 }

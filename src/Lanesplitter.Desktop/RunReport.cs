@@ -24,6 +24,7 @@ public static class RunReport
             ["wallSeconds"] = Math.Round(wallSeconds, 4),
             ["simMsMean"] = Math.Round(host.Stats.SimMsMean, 4),
             ["simMsP99"] = Math.Round(host.Stats.SimMsP99, 4),
+            ["frameMsMax"] = Math.Round(host.Stats.FrameMsMax, 2),
             ["allocBytesPerFrame"] = Math.Round(host.Stats.AllocBytesPerFrameSteady, 1),
             ["renderFpsMedian"] = renderFpsMedian is { } fps ? Math.Round(fps, 1) : null,
             ["scene"] = world.Scenes.ActiveScene,

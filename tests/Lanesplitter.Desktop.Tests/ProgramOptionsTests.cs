@@ -90,6 +90,30 @@ public class ProgramOptionsTests
     }
 
     [Fact]
+    public void A_ride_can_be_scripted_recorded_and_measured()
+    {
+        string script = Path.Combine(Path.GetTempPath(), $"ride-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(script, "0 throttle down\n7.5 left down\n7.65 left up\n");
+        try
+        {
+            var s = ReadOk("--input-script", script, "--record-input", "mine.txt", "--telemetry", "ride.csv");
+            Assert.Equal(script, s.InputScriptFile);
+            Assert.Equal([new(0f, "throttle", true), new(7.5f, "left", true), new(7.65f, "left", false)], s.InputScript);
+            Assert.Equal("mine.txt", s.RecordInput);
+            Assert.Equal("ride.csv", s.Telemetry);
+
+            File.WriteAllText(script, "0 throttle down\n1 wheelie down\n");
+            string error = Error("--input-script", script);
+            Assert.Contains("line 2", error);
+            Assert.Contains("\"wheelie\"", error);
+        }
+        finally { File.Delete(script); }
+        Assert.Contains("cannot read", Error("--input-script", "/no/such/ride.txt"));
+        Assert.Empty(ReadOk().InputScript);
+        Assert.Null(ReadOk().Telemetry);
+    }
+
+    [Fact]
     public void Unknown_options_are_errors()
         => Assert.Contains("--fps", Error("--fps", "60"));
 }

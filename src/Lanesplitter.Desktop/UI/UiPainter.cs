@@ -105,12 +105,14 @@ static class UiPainter
         int n = poly.Length;
         if (n < 3 || color.A == 0) return;
         Paint();
+        // As quads (each fan triangle with its last corner twice): a batch's new draw call starts in quad
+        // mode, so the texture set here is kept; beginning triangles would start a call on the blank texture.
         Rlgl.SetTexture(texture);
-        Rlgl.Begin(Triangles);
+        Rlgl.Begin(Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 1; i < n - 1; i++)
         {
-            T(uv[0], poly[0]); T(uv[i], poly[i]); T(uv[i + 1], poly[i + 1]);
+            T(uv[0], poly[0]); T(uv[i], poly[i]); T(uv[i + 1], poly[i + 1]); T(uv[i + 1], poly[i + 1]);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

@@ -7,16 +7,30 @@ public sealed class FrameStats
     readonly List<long> _allocBytes = new(4096);
 
     public int Frames => _simMs.Count;
-    /// <summary>The most scene objects alive at the end of any frame, and how many were alive after the last.</summary>
+
+    /// <summary>The most live objects the world held at the end of any frame.</summary>
     public int LiveObjectsMax { get; private set; }
+    /// <summary>Live objects at the end of the last frame.</summary>
     public int LiveObjectsEnd { get; private set; }
 
-    internal void Record(double simMs, long allocBytes, int liveObjects)
+    internal void RecordObjects(int live)
+    {
+        LiveObjectsEnd = live;
+        if (live > LiveObjectsMax) LiveObjectsMax = live;
+    }
+
+    /// <summary>The longest whole frame (simulation and drawing) after the first, in milliseconds: the worst stall a player saw.</summary>
+    public double FrameMsMax { get; private set; }
+
+    internal void RecordWholeFrame(double ms)
+    {
+        if (_simMs.Count > 1) FrameMsMax = Math.Max(FrameMsMax, ms);
+    }
+
+    internal void Record(double simMs, long allocBytes)
     {
         _simMs.Add(simMs);
         _allocBytes.Add(allocBytes);
-        LiveObjectsEnd = liveObjects;
-        if (liveObjects > LiveObjectsMax) LiveObjectsMax = liveObjects;
     }
 
     public double SimMsMean => _simMs.Count == 0 ? 0 : _simMs.Average();

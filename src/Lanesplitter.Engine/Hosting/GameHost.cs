@@ -9,6 +9,7 @@ namespace Lanesplitter.Engine.Hosting;
 public class GameHost
 {
     readonly Stopwatch _watch = new();
+    readonly Stopwatch _whole = new();
 
     public GameHost(GameWorld world) => World = world;
 
@@ -29,6 +30,7 @@ public class GameHost
     {
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         _watch.Restart();
+        _whole.Restart();
         var w = World;
         w.MakeCurrent();
         var time = w.Time;
@@ -53,9 +55,11 @@ public class GameHost
         w.EndOfFrame();                             // 7
         w.Prefs.FlushIfDirty();
         _watch.Stop();
-        Stats.Record(_watch.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocBefore, w.Objects.Count);
+        Stats.RecordObjects(w.Objects.Count);
+        Stats.Record(_watch.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocBefore);
 
         Draw?.Invoke();                             // 8
+        Stats.RecordWholeFrame(_whole.Elapsed.TotalMilliseconds);
     }
 
     /// <summary>Saves what must outlive the program; call once when quitting.</summary>

@@ -13,9 +13,14 @@ public sealed class InputState
 
     InputFrame _now = new(), _before = new();
     float _horizontal, _vertical;
-    readonly Touch[] _touches = new Touch[1];
+    readonly Touch[] _touches = new Touch[2];
     int _touchCount;
     Vector2 _lastPointer;
+    bool _fingerDown, _fingerWasDown;
+    Vector2 _fingerAt, _fingerLast;
+
+    /// <summary>The touch of the finger driven by code, beside the mouse's finger 0.</summary>
+    public const int CodeFinger = 1;
 
     public InputState(IInputBackend backend) => Backend = backend;
 
@@ -52,7 +57,32 @@ public sealed class InputState
             _touchCount = 1;
         }
         _lastPointer = pos;
+
+        if (_fingerDown || _fingerWasDown)
+        {
+            var phase = _fingerDown && !_fingerWasDown ? TouchPhase.Began
+                : !_fingerDown ? TouchPhase.Ended
+                : _fingerAt != _fingerLast ? TouchPhase.Moved : TouchPhase.Stationary;
+            _touches[_touchCount++] = new Touch(CodeFinger, _fingerAt, phase == TouchPhase.Began ? Vector2.Zero : _fingerAt - _fingerLast, phase);
+        }
+        _fingerWasDown = _fingerDown;
+        _fingerLast = _fingerAt;
     }
+
+    /// <summary>
+    /// Puts a finger driven by code (a bot) on the screen at a window pixel, or moves it there; the next
+    /// frame sees it touch, as a mouse press would be seen, so it presses whatever widget is on top there.
+    /// </summary>
+    public void PutFinger(Vector2 windowPixels)
+    {
+        _fingerDown = true;
+        _fingerAt = windowPixels;
+    }
+
+    /// <summary>Lifts the code-driven finger; the next frame sees it end its touch (a click when still over the widget it pressed).</summary>
+    public void LiftFinger() => _fingerDown = false;
+
+    public bool FingerDown => _fingerDown;
 
     // ---- keys ---------------------------------------------------------------------------
     public bool GetKey(Key key) => _now.Keys[(int)key];

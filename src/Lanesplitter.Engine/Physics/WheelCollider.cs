@@ -105,9 +105,11 @@ public sealed class WheelCollider : Component
         AttachedRigidbody = rb;
         if (rb is null)
         {
+            // A wheel switched off is no longer simulated: it keeps no spin to report or to drive an engine with.
             _grounded = false;
             _compression = 0f;
             _load = 0f;
+            _angularVelocity = 0f;
             return;
         }
         var inverse = Quaternion.Conjugate(rb.Transform.Rotation);

@@ -14,8 +14,11 @@ public struct WheelFrictionCurve
     public float AsymptoteValue { get; set; }
     public float Stiffness { get; set; }
 
-    /// <summary>Engine default for the rolling direction: extremum (0.4, 1), asymptote (0.8, 0.5), stiffness 1.</summary>
-    public static WheelFrictionCurve ForwardDefault => new() { ExtremumSlip = 0.4f, ExtremumValue = 1f, AsymptoteSlip = 0.8f, AsymptoteValue = 0.5f, Stiffness = 1f };
+    /// <summary>
+    /// Engine default for the rolling direction: extremum (0.4, 1.3), asymptote (0.8, 0.5), stiffness 1. The peak
+    /// a spinning or braking tyre passes through grips well over what it holds once locked.
+    /// </summary>
+    public static WheelFrictionCurve ForwardDefault => new() { ExtremumSlip = 0.4f, ExtremumValue = 1.3f, AsymptoteSlip = 0.8f, AsymptoteValue = 0.5f, Stiffness = 1f };
 
     /// <summary>Engine default sideways: extremum (0.2, 1), asymptote (0.5, 0.75), stiffness 1.</summary>
     public static WheelFrictionCurve SidewaysDefault => new() { ExtremumSlip = 0.2f, ExtremumValue = 1f, AsymptoteSlip = 0.5f, AsymptoteValue = 0.75f, Stiffness = 1f };

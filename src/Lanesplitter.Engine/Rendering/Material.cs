@@ -5,6 +5,7 @@ public sealed class Material
 {
     readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
     readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Texture?> _textures = new(StringComparer.Ordinal);
 
     public Material(Color color) => Color = color;
     public Material() : this(Color.White) { }
@@ -31,12 +32,16 @@ public sealed class Material
     public bool HasColor(string name) => name == "_Color" || _colors.ContainsKey(name);
     public void SetFloat(string name, float value) => _floats[name] = value;
     public float GetFloat(string name) => _floats.TryGetValue(name, out var f) ? f : 0f;
+    /// <summary>Named pictures; "_MainTex" is <see cref="MainTexture"/>.</summary>
+    public void SetTexture(string name, Texture? value) { if (name == "_MainTex") MainTexture = value; else _textures[name] = value; }
+    public Texture? GetTexture(string name) => name == "_MainTex" ? MainTexture : _textures.GetValueOrDefault(name);
 
     public Material Clone()
     {
         var m = new Material(Color) { Name = Name, Emission = Emission, MainTexture = MainTexture, MainTextureOffset = MainTextureOffset, Unlit = Unlit, Transparent = Transparent, PointLit = PointLit };
         foreach (var kv in _colors) m._colors[kv.Key] = kv.Value;
         foreach (var kv in _floats) m._floats[kv.Key] = kv.Value;
+        foreach (var kv in _textures) m._textures[kv.Key] = kv.Value;
         return m;
     }
 }

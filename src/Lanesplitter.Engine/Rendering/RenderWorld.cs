@@ -24,9 +24,10 @@ public sealed class RenderSettings
     public float FogStart { get; set; } = 50f;
     public float FogEnd { get; set; } = 300f;
 
-    public void Reset()
+    public void Reset() => CopyFrom(new RenderSettings());
+
+    public void CopyFrom(RenderSettings d)
     {
-        var d = new RenderSettings();
         Sky = d.Sky; AmbientSkyColor = d.AmbientSkyColor; AmbientGroundColor = d.AmbientGroundColor;
         Fog = d.Fog; FogColor = d.FogColor; FogStart = d.FogStart; FogEnd = d.FogEnd;
     }
@@ -35,7 +36,8 @@ public sealed class RenderSettings
 /// <summary>Everything the renderer reads each frame.</summary>
 public sealed class RenderWorld
 {
-    public RenderSettings Settings { get; } = new();
+    /// <summary>The scene's look; while a scene is being built in steps its builder sees that scene's own settings here.</summary>
+    public RenderSettings Settings { get; internal set; } = new();
     public List<MeshRenderer> Renderers { get; } = new(1024);
     public List<Light> Lights { get; } = new();
     public List<Camera> Cameras { get; } = new();

@@ -27,6 +27,7 @@ public sealed class GameObject
         Transform.Attach(this);
         _components.Add(Transform);
         world.Register(this);
+        parent ??= world.Scenes.StagingParent;
         if (parent is not null) Transform.SetParent(parent, false);
     }
 

@@ -21,6 +21,15 @@ internal sealed class Lifecycle
 
     public void BeginBuild() => _buildDepth++;
 
+    List<Behaviour>? _staged;
+
+    /// <summary>While a scene is built into its hidden staging area, behaviours added there are kept in order to wake later.</summary>
+    public void BeginStaging(List<Behaviour> into) => _staged = into;
+    public void EndStaging() => _staged = null;
+
+    /// <summary>Queues behaviours for the Awake pass of the build being closed; those still inactive then are skipped.</summary>
+    public void QueueAwake(List<Behaviour> behaviours) => _awakeQueue.AddRange(behaviours);
+
     public void EndBuild()
     {
         if (--_buildDepth > 0) return;
@@ -38,7 +47,7 @@ internal sealed class Lifecycle
         c.OnAttached();
         if (c is not Behaviour b) return;
         _behaviours.Add(b);
-        if (!b.GameObject.ActiveInHierarchy) return;
+        if (!b.GameObject.ActiveInHierarchy) { _staged?.Add(b); return; }
         if (_buildDepth > 0) _awakeQueue.Add(b);
         else AwakeAndEnable(b);
     }

@@ -45,6 +45,7 @@ public static class BikeRig
         box.Center = new Vector3(0f, 0.625f, 0f);
 
         var control = bike.AddComponent<BikeControl>();
+        control.crashCentre = new Vector3(0f, 0.55f, 0f);
         var setting = BikeTuning.For(index);
         setting.MainBody = mainBody;
         setting.bikeSteer = bar;

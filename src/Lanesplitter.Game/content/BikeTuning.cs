@@ -4,13 +4,17 @@ namespace Lanesplitter.Game.Content;
 
 /// <summary>
 /// The eleven bikes' tuning, in showroom order: each step up the showroom brings more engine power,
-/// a stronger boost and a higher top speed, up to the fastest bike at the 220 limit.
+/// a stronger boost and a higher top speed, geared from 170 up to the fastest bike at the 220 limit; the
+/// boost pulls each of them past its top speed up to that limit.
 /// </summary>
 public static class BikeTuning
 {
     public const int BikeCount = 11;
-    /// <summary>Tyre grip: a sticky arcade tyre that puts the launch down and holds the line in fast bends.</summary>
-    public const float Grip = 5f;
+    /// <summary>
+    /// Tyre grip: a locked wheel slides at half of it, so full braking slows the bike at about 1.1 to 1.5 g, and
+    /// the tyres hold the sharpest turn the rider asks for.
+    /// </summary>
+    public const float Grip = 2.2f;
 
     /// <summary>The setting of the bike at showroom position <paramref name="index"/> (0..10).</summary>
     public static BikeSetting For(int index)
@@ -22,7 +26,7 @@ public static class BikeTuning
         {
             bikePower = Mathx.Lerp(120f, 200f, step),
             shiftPower = Mathx.Lerp(150f, 250f, step),
-            LimitForwardSpeed = topSpeed,
+            LimitForwardSpeed = 220f,
             stiffness = Grip,
             // The mass centre at the wheels' contact height. The rig's body origin is already on the road, so the
             // setting's usual 0.6 m drop would put it under the road: there the bike rides on its body collider

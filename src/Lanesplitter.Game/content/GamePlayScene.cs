@@ -58,6 +58,7 @@ public static class GamePlayScene
         camera.FarClip = 1500f;
         cameraGo.Transform.Position = StartPosition + new Vector3(0, 2, -5);
         var bikeCamera = cameraGo.AddComponent<BikeCamera>();
+        cameraGo.AddComponent<RideTelemetry>().bikeCamera = bikeCamera;
         rain.Transform.SetParent(cameraGo.Transform, false);
 
         var bikes = new GameObject[BikeModels.Count];
@@ -86,6 +87,7 @@ public static class GamePlayScene
         bikeCamera.BikeUI.barShiftGUI = hud.BoostBar;
         bikeCamera.BikeUI.speedText = hud.SpeedoMeterText;
         bikeCamera.BikeUI.GearText = hud.GearText;
+        RideWarningsHud.Build(world, hud.Canvas, bikeCamera);
         var controls = hud.Canvas.GameObject.AddComponent<RideControls>();
         controls.bikeCamera = bikeCamera;
         Bind(controls, hud);
@@ -97,6 +99,7 @@ public static class GamePlayScene
         mode.BikesToRide = bikes;
         mode.envObjectForPatches = road.EnvObjectForPatches;
         managers.AddComponent<RideFigures>();
+        managers.AddComponent<RunRecorder>().gameManager = gm;
         gm.Environments = environments;
         gm.EnvironmentsOneWayAndTwoWayPaths = paths;
         gm.EnvironmentsOneWayAndTwoWayCars = cars;
@@ -111,6 +114,7 @@ public static class GamePlayScene
         RunContent.Build(world, hud, controls, cameraGo, bikes, gm, mode);
         KillHud.Build(world, hud.Canvas, gm);
         hud.Fire.GameObject.AddComponent<ButtonUpDownScript>().controls = controls;
+        if (world.Launch.Autopilot) GamePlayAutopilot.Add(world, hud, controls);
     }
 
     /// <summary>A saved 1-based choice as the run's set-up will read it: a number with no content rides with 1.</summary>

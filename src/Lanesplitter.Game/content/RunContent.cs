@@ -63,7 +63,6 @@ public static class RunContent
         (gm.DistanceCoveredTextCompleteDg, gm.TrafficKillCountTextCompleteDg, gm.MaxSpeedTextCompleteDg) = (d.CompleteStats[3], d.CompleteStats[4], d.CompleteStats[5]);
         (gm.BoostCollectedTextFailDg, gm.FuelCollectedtextFailDg, gm.CoinCollectedTextFailDg) = (d.FailStats[0], d.FailStats[1], d.FailStats[2]);
         (gm.DistanceCoveredTextFailDg, gm.TrafficKillCountTextFailDg, gm.MaxSpeedTextFailDg) = (d.FailStats[3], d.FailStats[4], d.FailStats[5]);
-        gm.FindDialogues();
 
         d.Resume.OnClick.AddListener(gm.OnResume);
         d.PauseRestart.OnClick.AddListener(gm.OnRestart);
@@ -90,8 +89,13 @@ public static class RunContent
         (m.counterCash, m.trafficKillText, m.boostText, m.fuelText) = (o.CashText, o.TrafficKillText, o.BoostText, o.FuelText);
         m.levelCounter = ride.levelCounterObject;
         m.levelCountText = ride.LevelCountText;
-        // A career run shows its objective counters where the purse sits, so the purse fades out.
-        if (ride.Canvas.Transform.Find("Currency") is { } purse) m.cashCounter = purse.GameObject.AddComponent<CanvasGroup>();
+        // A career run fades the purse out and shows its level number in the purse's place, above its counters.
+        if (ride.Canvas.Transform.Find("Currency") is { } purse)
+        {
+            m.cashCounter = purse.GameObject.AddComponent<CanvasGroup>();
+            if (ride.levelCounterObject.GetComponent<RectTransform>() is { } level && purse.GetComponent<RectTransform>() is { } place)
+                level.Anchor(Anchors.TopLeft, place.AnchoredPosition, place.SizeDelta);
+        }
         (m.coinToPickText, m.trafficToKillText, m.fuelToPickText, m.nosToPickText) = (intro.CoinToPickText, intro.TrafficToKillText, intro.FuelToPickText, intro.NosToPickText);
 
         m.ObjectiveDg = m.objectivesDialogBox = intro.ObjectiveDg;

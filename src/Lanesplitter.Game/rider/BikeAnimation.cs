@@ -20,7 +20,14 @@ public sealed class BikeAnimation : Behaviour
 {
     public const float CrashSpeed = 50f;
     public const float CrashRayLength = 1f;
-    public const float RecoveryLift = 10000f;
+    /// <summary>Seconds after the bike is set back on the road in which nothing throws the rider, and the bike blinks.</summary>
+    public const float ShieldTime = 2f;
+    /// <summary>Blinks a second while shielded.</summary>
+    public const float BlinkRate = 8f;
+    /// <summary>How fast a crash throws the rider upwards, m/s, on top of the bike's speed: up and over what it hit.</summary>
+    public const float ThrowLift = 4f;
+    /// <summary>The spin a crash gives the sliding bike, radians per second: it tips onto its side and slews round.</summary>
+    static readonly Vector3 CrashTumble = new(0f, 1.2f, 5f);
     /// <summary>Crashes survived in a run; the next one fails it.</summary>
     public const int ChancesAllowed = 3;
     static readonly Vector3 AirborneRay = new(0f, -0.25f, 1f);
@@ -41,6 +48,8 @@ public sealed class BikeAnimation : Behaviour
     public float steer, speed;
     public float groundedTime;
     public bool grounded = true;
+    /// <summary>Seconds left in which no hit throws the rider.</summary>
+    public float shieldTimer;
 
     Rigidbody? bikeRigidbody;
     BikeControl? BikeScript;
@@ -51,6 +60,9 @@ public sealed class BikeAnimation : Behaviour
 
     public BikeControl? Bike => BikeScript;
     public bool RiderSeated => player?.Transform.Parent is not null;
+    /// <summary>Just set back on the road: hits do not count.</summary>
+    public bool Shielded => shieldTimer > 0f;
+    readonly List<MeshRenderer> _blinking = [];
 
     protected override void Awake()
     {
@@ -87,6 +99,7 @@ public sealed class BikeAnimation : Behaviour
         if (BikeScript is not { } bike || player is null) return;
         float dt = Time.DeltaTime;
         if (timer != 0f) timer = Mathx.MoveTowards(timer, 0f, dt);
+        if (shieldTimer != 0f) UpdateShield(dt);
 
         if (CrashHit(bike)) Crash(bike);
         if (timer == 0f) Recover(bike);
@@ -110,7 +123,7 @@ public sealed class BikeAnimation : Behaviour
 
     bool CrashHit(BikeControl bike)
     {
-        if (eventPoint is null || bike.speed <= CrashSpeed) return false;
+        if (eventPoint is null || bike.speed <= CrashSpeed || Shielded) return false;
         var dir = bike.grounded ? eventPoint.Forward : eventPoint.TransformDirection(Vector3.Normalize(AirborneRay));
         if (!World.Physics.Raycast(eventPoint.Position, dir, out var hit, CrashRayLength)) return false;
         var hitRoot = hit.Collider.Transform.Root;
@@ -120,7 +133,8 @@ public sealed class BikeAnimation : Behaviour
     void Crash(BikeControl bike)
     {
         var rider = player!;
-        if (RiderSeated)
+        bool thrown = RiderSeated;
+        if (thrown)
         {
             var prefs = World.Prefs;
             chances = prefs.GetInt(SavedKeys.Chances);
@@ -139,8 +153,13 @@ public sealed class BikeAnimation : Behaviour
             }
         }
         DisableRagdoll(true);
-        var thrown = bikeRigidbody?.Velocity ?? Vector3.Zero;
-        foreach (var body in _bones) body.Velocity = thrown;
+        // Thrown off at the bike's speed; a rider already down keeps tumbling as he was.
+        if (thrown)
+        {
+            var launch = (bikeRigidbody?.Velocity ?? Vector3.Zero) + new Vector3(0f, ThrowLift, 0f);
+            foreach (var body in _bones) body.Velocity = launch;
+            Tumble();
+        }
         if (animator is not null) animator.Enabled = false;
         bike.crash = true;
         timer = RestTime;
@@ -160,13 +179,36 @@ public sealed class BikeAnimation : Behaviour
         }
         if (GameManager.instance is { } gm) gm.isCrash = false;
         if (!bike.crash) return;
-        if (bikeRigidbody is { } rb)
-        {
-            rb.AddForce(Vector3.UnitY * RecoveryLift);
-            rb.Rotation = BikeCamera.Upright(rb.Rotation);
-        }
-        else bike.Transform.Rotation = BikeCamera.Upright(bike.Transform.Rotation);
+        bike.PutOnNearestLane();
         bike.crash = false;
+        Shield();
+    }
+
+    /// <summary>The bike, free to roll now, is knocked onto its side and slews round as it slides, one way or the other.</summary>
+    void Tumble()
+    {
+        if (bikeRigidbody is not { } rb) return;
+        rb.Constraints = RigidbodyConstraints.None;
+        float side = World.Random.Value < 0.5f ? -1f : 1f;
+        var spin = new Vector3(CrashTumble.X, CrashTumble.Y * side, CrashTumble.Z * side);
+        rb.AngularVelocity += Vector3.Transform(spin, rb.Rotation);
+    }
+
+    /// <summary>For <see cref="ShieldTime"/> seconds no hit throws the rider, and bike and rider blink.</summary>
+    public void Shield()
+    {
+        shieldTimer = ShieldTime;
+        _blinking.Clear();
+        myBike?.GetComponentsInChildren(_blinking);
+        _blinking.RemoveAll(static r => !r.Enabled);
+    }
+
+    void UpdateShield(float dt)
+    {
+        shieldTimer = Mathx.MoveTowards(shieldTimer, 0f, dt);
+        bool shown = shieldTimer == 0f || (int)(shieldTimer * BlinkRate * 2f) % 2 == 0;
+        foreach (var r in _blinking) r.Enabled = shown;
+        if (shieldTimer == 0f) _blinking.Clear();
     }
 
     void PinLimbs(Animator anim)

@@ -21,12 +21,13 @@ public sealed class BikeUIClass
 public sealed class BikeCamera : Behaviour
 {
     public const float RestCooldown = 2f;
-    /// <summary>
-    /// How fast the reset lifts the bike, m/s: enough to clear the road and land upright. (A fixed force
-    /// would launch a light bike tens of metres into the air.)
-    /// </summary>
-    public const float RestLiftSpeed = 4f;
     public const float TiltThreshold = 0.09f;
+    /// <summary>How far back from the thrown rider, and how high, the crash camera keeps.</summary>
+    public const float CrashViewDistance = 6f, CrashViewHeight = 2.5f;
+    /// <summary>Smoothing time of the crash camera's follow, seconds.</summary>
+    public const float CrashViewSmooth = 0.35f;
+    /// <summary>The bone the crash camera watches.</summary>
+    public const string RiderBodyBone = "Hips";
 
     /// <summary>The bike followed.</summary>
     public GameObject? target;
@@ -52,6 +53,8 @@ public sealed class BikeCamera : Behaviour
     Rigidbody? myRigidbody;
     BikeControl? bikeScript;
     Camera? _camera;
+    Transform? _riderBody;
+    Vector3 _crashVelocity;
 
     public BikeControl? Bike => bikeScript;
 
@@ -65,6 +68,7 @@ public sealed class BikeCamera : Behaviour
             cameraSwitchView = bike.bikeSetting.cameraSwitchView;
             BikerMan = bike.bikeSetting.bikerMan;
         }
+        _riderBody = BikerMan?.Transform.FindDeep(RiderBodyBone) ?? BikerMan?.Transform;
     }
 
     void Fetch()
@@ -95,9 +99,10 @@ public sealed class BikeCamera : Behaviour
 
         if (bike.crash)
         {
-            if (BikerMan is { } man) Transform.LookAt(man.Transform.Position);
+            FollowCrash(target.Transform, dt);
             return;
         }
+        _crashVelocity = Vector3.Zero;
         if (Switch == 0 || Switch > cameraSwitchView.Count) Follow(target.Transform, dt);
         else
         {
@@ -113,6 +118,25 @@ public sealed class BikeCamera : Behaviour
         if (sideways >= TiltThreshold || rightKey) return 1f;
         if (sideways <= -TiltThreshold || leftKey) return -1f;
         return 0f;
+    }
+
+    /// <summary>
+    /// Keeps a few metres back from the thrown rider's body and above it, on the side the camera already stands,
+    /// and watches him tumble.
+    /// </summary>
+    void FollowCrash(Transform bike, float dt)
+    {
+        var body = (_riderBody ?? bike).Position;
+        var away = Transform.Position - body;
+        away.Y = 0f;
+        if (away.LengthSquared() < 1e-4f) away = -bike.Forward;
+        var wanted = body + Vector3.Normalize(away) * CrashViewDistance + new Vector3(0f, CrashViewHeight, 0f);
+        var at = Transform.Position;
+        Transform.Position = new Vector3(
+            Mathx.SmoothDamp(at.X, wanted.X, ref _crashVelocity.X, CrashViewSmooth, dt),
+            Mathx.SmoothDamp(at.Y, wanted.Y, ref _crashVelocity.Y, CrashViewSmooth, dt),
+            Mathx.SmoothDamp(at.Z, wanted.Z, ref _crashVelocity.Z, CrashViewSmooth, dt));
+        Transform.LookAt(body);
     }
 
     void Follow(Transform bike, float dt)
@@ -163,17 +187,17 @@ public sealed class BikeCamera : Behaviour
     public void BikeHandBrake(bool on) { if (bikeScript is { } bike) bike.brake = on; }
     public void BikeShift(bool on) { if (bikeScript is { } bike) bike.shift = on; }
 
-    /// <summary>Lifts the bike and stands it upright on its heading; once per cooldown.</summary>
+    /// <summary>
+    /// Sets the bike back upright on the nearest lane facing down the road, blinking while nothing can throw
+    /// the rider; once per cooldown, and not while the rider is off it.
+    /// </summary>
     public void RestBike()
     {
         if (restTime != 0f || target is null) return;
         Fetch();
-        if (myRigidbody is { } rb)
-        {
-            rb.AddForce(Vector3.UnitY * RestLiftSpeed, ForceMode.VelocityChange);
-            rb.Rotation = Upright(rb.Rotation);
-        }
-        else target.Transform.Rotation = Upright(target.Transform.Rotation);
+        if (bikeScript is not { crash: false } bike) return;
+        bike.PutOnNearestLane();
+        target.GetComponent<BikeAnimation>()?.Shield();
         restTime = RestCooldown;
     }
 

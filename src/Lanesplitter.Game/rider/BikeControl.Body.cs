@@ -17,7 +17,7 @@ public sealed partial class BikeControl
         }
 
         steer2 = Mathx.LerpAngle(steer2, -steer * s.maxSteerAngle, dt * 10f);
-        MotorRotation = Mathx.LerpAngle(MotorRotation, steer2 * s.maxTurn * Mathx.Clamp(speed / 100f, 0f, 1f), dt * 5f);
+        MotorRotation = Mathx.LerpAngle(MotorRotation, Lean(), dt * LeanRate);
 
         if (s.bikeSteer is { } bar && wheels.Length > 0)
             bar.LocalRotation = SteerRotation * Mathx.Euler(0f, wheels[0].collider.SteerAngle, 0f);
@@ -40,6 +40,23 @@ public sealed partial class BikeControl
         KeepRoll(pose, flipRotate - roll);
         if (s.MainBody is { } mainBody)
             mainBody.LocalRotation = Mathx.Euler(-Wheelie, 0f, MotorRotation + flipRotate - roll);
+    }
+
+    /// <summary>How quickly the body's lean follows the turn, per second.</summary>
+    const float LeanRate = 8f;
+
+    /// <summary>
+    /// The body's lean, degrees: into the turn the bike really makes, as far as it takes to balance it (so it also
+    /// leans as the rider straightens it up hands off), and no further than the steering's lean at full lock.
+    /// </summary>
+    float Lean()
+    {
+        var s = bikeSetting;
+        float most = s.maxSteerAngle * s.maxTurn;
+        if (Body is not { } rb || !grounded) return Mathx.Clamp(steer2 * s.maxTurn * Mathx.Clamp(speed / 100f, 0f, 1f), -most, most);
+        float forward = Vector3.Dot(rb.Velocity, SimulatedForward);
+        float balance = -MathF.Atan(forward * rb.AngularVelocity.Y / 9.81f) * Mathx.Rad2Deg;
+        return Mathx.Clamp(balance, -most, most);
     }
 
     /// <summary>Turns the physical bike about its forward axis: it rides upright (or lies fully upside down).</summary>

@@ -10,6 +10,18 @@ public sealed partial class BikeControl
     public const float BoostMinSpeed = 50f;
     public const float FlameRate = 50f;
     public const float AirborneDownForce = 10000f;
+    /// <summary>
+    /// The nitro's push, metres per second squared, for each share of engine power the boost adds: it carries
+    /// the bike past the top speed its engine reaches alone, up to the speed limit.
+    /// </summary>
+    public const float NitroPush = 20f;
+    /// <summary>How quickly <see cref="boostLevel"/> follows the boost, per second.</summary>
+    const float BoostLevelRate = 4f;
+
+    /// <summary>The boost is pushing the bike this step.</summary>
+    public bool Boosting => shifting && powerShift > 0f;
+    /// <summary>0 to 1: how much the boost is on, easing in and out; for what the rider sees and hears of it.</summary>
+    public float boostLevel;
     static readonly Vector3 AirborneCentre = new(0f, 0.2f, 0f);
 
     /// <summary>True while the bike brakes this step: handbrake, or brake held in a forward gear.</summary>
@@ -20,6 +32,7 @@ public sealed partial class BikeControl
         float dt = Time.DeltaTime;
         var rb = Body;
         if (rb is not null) speed = rb.Velocity.Length() * RideRules.SpeedFactor;
+        UpdateRoadPlace();
 
         ApplyCrashBody();
         ReadInputs();
@@ -37,8 +50,17 @@ public sealed partial class BikeControl
         UpdateWheelVisuals(dt);
         UpdateGrounding();
         if (driven is not null) Drive(driven, newTorque);
-        foreach (var w in wheels) w.collider.SteerAngle = RideRules.SteerAngle(steer, w.maxSteer, speed, bikeSetting.maxSteerAngle);
+        foreach (var w in wheels) w.collider.SteerAngle = WheelSteerAngle(w);
         UpdateEngineSound();
+    }
+
+    /// <summary>The steering law's angle, as the rider turns the wheel with it on a road the guide knows.</summary>
+    float WheelSteerAngle(WheelComponent w)
+    {
+        float law = RideRules.SteerAngle(steer, w.maxSteer, speed, bikeSetting.maxSteerAngle);
+        if (w.maxSteer == 0f || crash || !grounded || currentGear < 1 || Guide is null || Body is not { } rb) return law;
+        float forward = Vector3.Dot(rb.Velocity, SimulatedForward);
+        return RiderSteering.WheelAngle(law, _steering, roadHeading, rb.AngularVelocity.Y, forward, _wheelbase, w.maxSteer);
     }
 
     WheelComponent? DrivenWheel()
@@ -50,7 +72,7 @@ public sealed partial class BikeControl
     void ApplyCrashBody()
     {
         if (Body is not { } rb) return;
-        SetBody(rb, crash ? RigidbodyConstraints.None : RigidbodyConstraints.FreezeRotationZ, crash ? Vector3.Zero : bikeSetting.shiftCentre);
+        SetBody(rb, crash ? RigidbodyConstraints.None : RigidbodyConstraints.FreezeRotationZ, crash ? crashCentre : bikeSetting.shiftCentre);
     }
 
     /// <summary>Changes the body's constraints and centre of mass only when they differ: each change re-seats the body.</summary>
@@ -66,18 +88,23 @@ public sealed partial class BikeControl
         {
             accel = 0f; steer = 0f;
             shift = false; brake = false;
+            _steering = false;
             return;
         }
         if (controlMode is ControlMode.touch or ControlMode.acceleroMeter)
         {
             accel = accelFwd != 0f ? accelFwd : accelBack;
             steer = Mathx.MoveTowards(steer, steerAmount, 0.07f);
+            _steering = steer != 0f;
             return;
         }
         accel = 0f; shift = false; brake = false;
+        _steering = false;
         if (crash) { steer = 0f; return; }
         var input = World.Input;
-        steer = Mathx.MoveTowards(steer, input.GetAxis("Horizontal"), 0.1f);
+        float horizontal = input.GetAxis("Horizontal");
+        steer = Mathx.MoveTowards(steer, horizontal, 0.1f);
+        _steering = steer != 0f;
         accel = input.GetAxis("Vertical");
         brake = input.GetButton("Jump");
         shift = input.AnyShift;
@@ -167,7 +194,12 @@ public sealed partial class BikeControl
             curTorque = s.bikePower;
             SetFlames(0f, dt);
         }
+        boostLevel = Mathx.MoveTowards(boostLevel, Boosting ? 1f : 0f, BoostLevelRate * dt);
     }
+
+    /// <summary>How hard the riderless bike scrapes along the road as it slides, in g.</summary>
+    public const float CrashSlideGrip = 0.6f;
+    const float CrashAngularDrag = 0.5f;
 
     void UpdateGrounding()
     {
@@ -175,7 +207,14 @@ public sealed partial class BikeControl
         foreach (var w in wheels) anyGround |= w.collider.IsGrounded;
         grounded = anyGround || wheels.Length == 0;
         if (Body is not { } rb) return;
-        if (!grounded)
+        if (crash)
+        {
+            // Lying on the road, not flying: it tumbles and scrapes to a stop.
+            rb.AngularDrag = CrashAngularDrag;
+            rb.Drag = 0.03f;
+            Scrape(rb);
+        }
+        else if (!grounded)
         {
             SetBody(rb, rb.Constraints, AirborneCentre);
             rb.AngularDrag = 1f;
@@ -186,6 +225,16 @@ public sealed partial class BikeControl
             rb.AngularDrag = crash ? 0f : 15f;
             rb.Drag = 0.03f;
         }
+    }
+
+    void Scrape(Rigidbody rb)
+    {
+        var v = rb.Velocity;
+        var flat = new Vector3(v.X, 0f, v.Z);
+        float sliding = flat.Length();
+        if (sliding < 1e-3f) return;
+        float slowing = MathF.Min(CrashSlideGrip * 9.81f, sliding / Time.DeltaTime);
+        rb.AddForce(flat * (-slowing / sliding), ForceMode.Acceleration);
     }
 
     /// <summary>
@@ -208,6 +257,8 @@ public sealed partial class BikeControl
             col.BrakeTorque = RideRules.LimitHoldTorque;
             return;
         }
+        if (Boosting && grounded && currentGear >= 1 && Body is { } rb)
+            rb.AddForce(SimulatedForward * (NitroPush * (bikeSetting.shiftPower / bikeSetting.bikePower - 1f)), ForceMode.Acceleration);
         if (MathF.Abs(col.Rpm) > MathF.Abs(wantedRPM) || accel == 0f || NeutralGear)
         {
             col.MotorTorque = 0f;

@@ -67,8 +67,14 @@ public sealed partial class BikeControl : Behaviour
     public float accelFwd, accelBack, steerAmount;
     /// <summary>Front (0) and back (1).</summary>
     public WheelComponent[] wheels = [];
+    /// <summary>The centre of mass of the riderless bike: the middle of its body, so it can topple.</summary>
+    public Vector3 crashCentre;
 
     Rigidbody? _body;
+    /// <summary>A steering control is pressed this step.</summary>
+    bool _steering;
+    /// <summary>Metres between the wheels along the bike.</summary>
+    float _wheelbase;
 
     public Rigidbody? Body => _body;
     int LastGear => bikeSetting.gears.Length - 1;
@@ -85,6 +91,8 @@ public sealed partial class BikeControl : Behaviour
         if (bikeWheels.wheelFront is { } front) list.Add(MakeWheel(front, bikeWheels.AxleFront ?? front, drive: false, bikeSetting.maxSteerAngle));
         if (bikeWheels.wheelBack is { } back) list.Add(MakeWheel(back, bikeWheels.AxleBack ?? back, drive: true, 0f));
         wheels = list.ToArray();
+        if (wheels.Length == 2)
+            _wheelbase = MathF.Abs(Transform.InverseTransformPoint(wheels[0].wheel.Position).Z - Transform.InverseTransformPoint(wheels[1].wheel.Position).Z);
     }
 
     WheelComponent MakeWheel(Transform wheel, Transform axle, bool drive, float maxSteer)

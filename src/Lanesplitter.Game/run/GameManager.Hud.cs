@@ -45,29 +45,26 @@ public sealed partial class GameManager
         hud.Pause.OnClick.AddListener(OnPause);
     }
 
-    /// <summary>The dialogues the canvas holds, found by name once, when the HUD is built.</summary>
-    public void FindDialogues()
+    /// <summary>The dialogues the canvas holds, found by name once, when the run starts.</summary>
+    void FindDialogues()
     {
-        _pauseDialogue = CanvasChild("PauseDialogue");
-        _settingDialogue = CanvasChild("SettingDialogue");
-        _completeDialogue = CanvasChild("CompleteDialogue");
-        _failDialogue = CanvasChild("FailDialogue");
-        _loadingImage = CanvasChild("LoadingImage");
+        GameObject? Child(string name) => Canvas?.Transform.Find(name)?.GameObject;
+        _pauseDialogue = Child("PauseDialogue");
+        _settingDialogue = Child("SettingDialogue");
+        _completeDialogue = Child("CompleteDialogue");
+        _failDialogue = Child("FailDialogue");
+        _loadingImage = Child("LoadingImage");
     }
 
-    GameObject? CanvasChild(string name)
+    GameObject? CanvasChild(string name) => name switch
     {
-        GameObject? found = name switch
-        {
-            "PauseDialogue" => _pauseDialogue,
-            "SettingDialogue" => _settingDialogue,
-            "CompleteDialogue" => _completeDialogue,
-            "FailDialogue" => _failDialogue,
-            "LoadingImage" => _loadingImage,
-            _ => null,
-        };
-        return found ?? Canvas?.Transform.Find(name)?.GameObject;
-    }
+        "PauseDialogue" => _pauseDialogue,
+        "SettingDialogue" => _settingDialogue,
+        "CompleteDialogue" => _completeDialogue,
+        "FailDialogue" => _failDialogue,
+        "LoadingImage" => _loadingImage,
+        _ => null,
+    };
 
     /// <summary>Esc pauses the ride, resumes it from the pause dialogue and closes the settings.</summary>
     protected override void Update()
@@ -138,7 +135,7 @@ public sealed partial class GameManager
             return false;
         }
         Time.TimeScale = 1f;
-        World.Scenes.Load(name);
+        Frontend.ScreenObjects.LoadThroughLoader(World, name);
         return true;
     }
 

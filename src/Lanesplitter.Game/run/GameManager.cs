@@ -21,6 +21,8 @@ public sealed partial class GameManager : Behaviour
     // Run counters.
     public int CoinsGained, FuelPickCount, BoostPickUpCount, TrafficKillCount, killCounter;
     public int MaxSpeed, MaxSpeedRecorded, DistanceCovered;
+    /// <summary>Near misses of this run, for the run report.</summary>
+    public int NearMissCount;
     public Vector3 StartPos, CurrentPos;
 
     // Flags.
@@ -73,6 +75,7 @@ public sealed partial class GameManager : Behaviour
     protected override void Start()
     {
         World.Log.Info("Run started");
+        FindDialogues();
         killCounter = 0;
         isTilt = false;
     }

@@ -69,6 +69,10 @@ public static class SavedKeys
     public const string UserProfileOpenedOnce = "UserProfileOpenedOnce";
     public const string DailytRewardOpenedOnce = "DailytRewardOpenedOnce";
 
+    // The daily reward's own keys: the day number of the last claim and the day of the week it was (1 to 7)
+    public const string DailyRewardLastDay = "DailyRewardLastDay";
+    public const string DailyRewardStreak = "DailyRewardStreak";
+
     // Profile and paint
     public const string UserName = "UserName";
     public const string SelectedAvatar = "SelectedAvatar";

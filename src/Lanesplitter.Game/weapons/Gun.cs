@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Lanesplitter.Engine.Audio;
 using Lanesplitter.Engine.Physics;
 using Lanesplitter.Game.Saved;
@@ -16,8 +17,16 @@ public sealed class Gun : Behaviour
     public const float RollerStep = 40f;
     public const int GatlingNumber = 4;
 
-    /// <summary>The fire control is held; one flag for every gun.</summary>
-    public static bool isFire;
+    /// <summary>The fire control is held; one flag for every gun of the world running on this thread.</summary>
+    public static bool isFire
+    {
+        get => GameWorld.Current is { } world && HeldIn(world).held;
+        set { if (GameWorld.Current is { } world) HeldIn(world).held = value; }
+    }
+
+    sealed class FireHeld { public bool held; }
+    static readonly ConditionalWeakTable<GameWorld, FireHeld> Held = new();
+    static FireHeld HeldIn(GameWorld world) => Held.GetOrCreateValue(world);
 
     /// <summary>Seconds between shots.</summary>
     public float fireGunRate = 10f;
@@ -47,7 +56,7 @@ public sealed class Gun : Behaviour
     protected override void Start()
     {
         gunNumber = World.Prefs.GetInt(SavedKeys.GunNumber);
-        isFire = false;
+        HeldIn(World).held = false;
         _carrier = GameObject.GetComponentInParent<Rigidbody>();
         if (BulletsParent is null)
         {
@@ -70,7 +79,7 @@ public sealed class Gun : Behaviour
     protected override void Update()
     {
         if (muzzzleFlash is { ActiveSelf: true } flash && Time.Time >= _flashUntil) flash.SetActive(false);
-        if (!isFire || Time.DeltaTime <= 0f) return;
+        if (!HeldIn(World).held || Time.DeltaTime <= 0f) return;
         if (Time.Time >= nextFireTime)
         {
             nextFireTime = Time.Time + fireGunRate;

@@ -218,17 +218,23 @@ public class WheelTests
     }
 
     [Fact]
-    public void Disabled_wheels_apply_nothing_and_the_body_drops_onto_its_collider()
+    public void Disabled_wheels_apply_nothing_keep_no_spin_and_the_body_drops_onto_its_collider()
     {
         var bike = new Bike();
         bike.Run(1f);
+        bike.Rigidbody.Velocity = new Vector3(0, 0, 10f);
+        bike.Run(0.3f);
+        Assert.True(bike.Front.Rpm > 100f && bike.Back.Rpm > 100f, "rolling wheels spin");
+
         bike.Front.Enabled = bike.Back.Enabled = false;
         bike.Back.MotorTorque = 2000f;
-        bike.Run(2f);
+        bike.Run(3f);
 
         Assert.Equal(0.2f, bike.Body.Transform.Position.Y, 0.03f);
         Assert.False(bike.Front.IsGrounded || bike.Back.IsGrounded);
-        Assert.True(MathF.Abs(bike.ForwardSpeed) < 0.1f);
+        Assert.True(bike.ForwardSpeed < 9f, $"sliding on its body, undriven: {bike.ForwardSpeed} m/s");
+        Assert.Equal(0f, bike.Front.Rpm);
+        Assert.Equal(0f, bike.Back.Rpm);
     }
 }
 

@@ -124,7 +124,7 @@ public class CrashTests
     }
 
     [Fact]
-    public void A_second_hit_while_the_rider_is_off_restarts_the_timer_without_counting_or_sounding()
+    public void A_second_hit_while_the_rider_is_off_restarts_the_timer_without_counting_sounding_or_throwing_him_again()
     {
         var stage = new Stage();
         var sound = stage.Rider.crashSound!;
@@ -135,10 +135,14 @@ public class CrashTests
         stage.Wall.SetActive(false);
         stage.Host.RunSeconds(0.5f);
         Assert.InRange(stage.Rider.timer, 2.4f, 2.6f);
+        // The rider is tumbling away; the bike's hit leaves him to it rather than throwing him again at its speed.
+        var hips = stage.Player.Transform.Find("Hips")!.GetComponent<Rigidbody>()!;
+        hips.Velocity = new Vector3(3f, 0f, 0f);
         stage.Wall.SetActive(true);
         stage.At(80f);
         Assert.Equal(stage.Rider.RestTime, stage.Rider.timer);
         Assert.Equal(1, stage.Chances);
+        Assert.Equal(3f, hips.Velocity.X, 0.2f);
         Assert.True(sound.Time > 0.45f, $"the crash sound started again: at {sound.Time} s");
     }
 

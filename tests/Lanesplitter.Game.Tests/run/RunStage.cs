@@ -83,7 +83,6 @@ sealed class RunStage
         (Gm.DistanceCoveredTextFailDg, Gm.TrafficKillCountTextFailDg, Gm.MaxSpeedTextFailDg) = (FailStats[3], FailStats[4], FailStats[5]);
         Gm.totalEarnedText = Earned = NewText(w, "Earned");
         Gm.KillCountText = KillCountText = NewText(w, "KillCount");
-        Gm.FindDialogues();
 
         Mode = managers.AddComponent<ModeManagerScript>();
         Mode.BikesToRide = [bikeGo];
@@ -152,7 +151,7 @@ sealed class RunStage
 
     public void Seconds(float s) => Host.RunSeconds(s);
 
-    /// <summary>Rides into the wall and waits until the rider is back on the bike.</summary>
+    /// <summary>Rides into the wall and waits until the rider is back on the bike and its shield is down.</summary>
     public void Crash()
     {
         Wall.Transform.Position = Bike.Transform.Position + new Vector3(0f, 0.5f, 1.8f);
@@ -161,6 +160,6 @@ sealed class RunStage
         Host.RunFrames(1);
         Bike.speed = 0f;
         Wall.SetActive(false);
-        Host.RunSeconds(Rider.RestTime + 0.2f);
+        Host.RunSeconds(Rider.RestTime + BikeAnimation.ShieldTime + 0.2f);
     }
 }

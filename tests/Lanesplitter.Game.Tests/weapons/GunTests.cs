@@ -16,7 +16,9 @@ public class GunTests
         public Gun Gun = null!;
         public GameObject Model = null!;
 
-        public Range(int gunIndex, int savedGun, float? fireRate = null)
+        public Rigidbody? Carrier;
+
+        public Range(int gunIndex, int savedGun, float? fireRate = null, Vector3? carrierVelocity = null)
         {
             World.Prefs.SetInt(SavedKeys.GunNumber, savedGun);
             World.Scenes.Register("Range", w =>
@@ -26,6 +28,16 @@ public class GunTests
                 road.Transform.Position = new Vector3(0f, -0.5f, 900f);
                 Model = GunModels.Build(w, gunIndex);
                 Model.Transform.Position = new Vector3(0f, 1f, 0f);
+                if (carrierVelocity is { } v)
+                {
+                    // The gun rides on a body moving down the road, as it does on a bike.
+                    var bike = new GameObject(w, "Bike");
+                    bike.Transform.Position = Model.Transform.Position;
+                    Carrier = bike.AddComponent<Rigidbody>();
+                    Carrier.UseGravity = false;
+                    Carrier.Velocity = v;
+                    Model.Transform.SetParent(bike.Transform, true);
+                }
                 Gun = GunRig.ArmGun(Model, gunIndex);
                 if (fireRate is { } rate) Gun.fireGunRate = rate;
             });
@@ -188,5 +200,31 @@ public class GunTests
         target.TakeDamage(damage);
         range.Host.RunFrames(1);
         Assert.Equal(survives, target.GameObject.IsAlive());
+    }
+
+    [Fact]
+    public void Each_shot_shows_the_flash_for_a_moment()
+    {
+        var range = new Range(gunIndex: 2, savedGun: 3, fireRate: 1f);
+        var flash = range.Gun.muzzzleFlash!;
+        Assert.False(flash.ActiveSelf);
+        Gun.isFire = true;
+        range.Host.RunFrames(1);
+        Assert.True(flash.ActiveSelf);
+        range.Host.RunSeconds(Gun.FlashTime - 0.03f);
+        Assert.True(flash.ActiveSelf);
+        range.Host.RunSeconds(0.06f);
+        Assert.False(flash.ActiveSelf);
+    }
+
+    [Fact]
+    public void Bullets_fly_at_their_speed_over_the_speed_of_the_bike_that_fires_them()
+    {
+        var range = new Range(gunIndex: 1, savedGun: 2, fireRate: 100f, carrierVelocity: new Vector3(0f, 0f, 40f));
+        Gun.isFire = true;
+        range.Host.RunFrames(1);
+        var bullet = range.Gun.Bullets!.Parent.GameObject.GetComponentInChildren<BulletScript>()!;
+        Assert.Equal(40f + bullet.Speed / bullet.mass, bullet.velocity.Z, 1);
+        Assert.Equal(0f, bullet.velocity.X, 2);
     }
 }

@@ -8,11 +8,12 @@ namespace Lanesplitter.Game.Tests.World;
 
 public class EndlessRideTests
 {
+    /// <summary>An endless run in the environment, ridden by the bot, which dodges the traffic as a player would.</summary>
     static HeadlessHost Ride(int environment, int trafficWayer)
     {
-        var host = new HeadlessHost(new WorldOptions { Seed = 21, Launch = new LaunchOptions { Hold = new HashSet<string> { "throttle", "start" } } });
+        var host = new HeadlessHost(new WorldOptions { Seed = 21, Launch = new LaunchOptions { Autopilot = true } });
         host.World.Prefs.SetInt(SavedKeys.EnvironmentNumber, environment);
-        host.World.Prefs.SetInt(SavedKeys.TrafficWayer, trafficWayer);
+        RunChoices.Endless(host.World, trafficWayer);
         SceneCatalog.RegisterAll(host.World);
         host.Start(GamePlayScene.Name);
         host.RunFrames(1);

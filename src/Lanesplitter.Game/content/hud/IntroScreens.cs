@@ -31,7 +31,7 @@ public static class IntroScreensBuilder
         BuildEndlessDialogue(world, rideCanvas, s);
 
         s.CountdownText = UiKit.Label(world, rideCanvas, "CountdownText", "", 150, bold: true, color: Theme.Ink);
-        s.CountdownText.RectTransform.Anchor(Anchors.Center, new Vector2(0, 60), new Vector2(600, 200));
+        s.CountdownText.RectTransform.Anchor(Anchors.Center, new Vector2(0, 130), new Vector2(600, 200));
         s.CountdownText.OutlineColor = new Color(0f, 0f, 0f, 0.8f);
         s.CountdownText.OutlineWidth = 3f;
         return s;
@@ -92,7 +92,7 @@ public static class IntroScreensBuilder
         s.ObjectiveTitle = panel.Transform.Find("Title")!.GetComponent<Text>()!;
         s.ObjectiveTitle.Color = Theme.Accent;
         var text = UiKit.Label(world, panel.Transform, "ObjectiveText", "", Theme.Body + 2, TextAnchor.UpperCenter);
-        text.RectTransform.Stretch(60, 150, 60, 110);
+        text.RectTransform.Stretch(60, 150, 60, 132);
         var click = text.GameObject.AddComponent<AudioSource>();
         click.PlayOnAwake = false;
         click.Clip = Sounds.All.ButtonClick;

@@ -47,12 +47,20 @@ public static class RunDialoguesBuilder
         return d;
     }
 
+    /// <summary>The points just earned: a plus beside the amount, which is the label's first child.</summary>
     static void BuildPointsLabel(GameWorld world, Transform canvas, RunDialogues d)
     {
-        var points = UiKit.Label(world, canvas, "PointsAddText", "+50", Theme.Title, bold: true, color: Theme.Gold);
-        points.RectTransform.Anchor(Anchors.Center, new Vector2(0, 170), new Vector2(300, 70));
-        points.OutlineColor = new Color(0.25f, 0.12f, 0f, 0.9f);
-        points.OutlineWidth = 2f;
+        var points = UiKit.Rect(world, canvas, "PointsAddText");
+        points.Anchor(Anchors.Center, new Vector2(0, 170), new Vector2(300, 70));
+        var amount = UiKit.Label(world, points.Transform, "Amount", "50", Theme.Title, TextAnchor.MiddleLeft, bold: true, color: Theme.Gold);
+        amount.RectTransform.Stretch(150, 0, 0, 0);
+        var plus = UiKit.Label(world, points.Transform, "Plus", "+", Theme.Title, TextAnchor.MiddleRight, bold: true, color: Theme.Gold);
+        plus.RectTransform.Stretch(0, 0, 152, 0);
+        foreach (var label in new[] { amount, plus })
+        {
+            label.OutlineColor = new Color(0.25f, 0.12f, 0f, 0.9f);
+            label.OutlineWidth = 2f;
+        }
         d.PointsAddText = points.GameObject;
         points.GameObject.SetActive(false);
     }

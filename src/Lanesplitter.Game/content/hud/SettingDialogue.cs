@@ -21,12 +21,14 @@ public static class SettingDialogueBuilder
     {
         var s = new SettingDialogue();
         var (root, panel) = UiKit.Dialogue(world, canvas, "SettingDialogue", "SETTINGS", new Vector2(1000, 560));
+        // Opened over the pause dialogue: nothing of it shows through.
+        panel.Color = Theme.PanelSolid.WithAlpha(1f);
 
         var steering = UiKit.Rect(world, panel.Transform, "Steering");
         steering.Stretch(40, 110, 520, 110);
-        UiKit.Label(world, steering.Transform, "Caption", "STEERING", Theme.Small, TextAnchor.UpperLeft, bold: true, color: Theme.Muted)
-            .RectTransform.Anchor(Anchors.TopLeft, new Vector2(110, -14), new Vector2(220, 28));
-        s.TiltBtn = Choice(world, steering.Transform, "TiltBtn", "⟲", "TILT", "lean the device\nor J / K");
+        UiKit.Label(world, steering.Transform, "Caption", "STEERING", Theme.Small, TextAnchor.UpperCenter, bold: true, color: Theme.Muted)
+            .RectTransform.Anchor(Anchors.Top, new Vector2(0, -14), new Vector2(220, 28));
+        s.TiltBtn = Choice(world, steering.Transform, "TiltBtn", "↻", "TILT", "lean the device\nor J / K");
         s.LeftRightBtn = Choice(world, steering.Transform, "LeftRightBtn", "◀ ▶", "BUTTONS", "on-screen arrows\nor keys");
         UiKit.Row(Anchors.Center, new Vector2(0, -14), new Vector2(196, 220), 24, s.TiltBtn.RectTransform, s.LeftRightBtn.RectTransform);
 
@@ -48,11 +50,12 @@ public static class SettingDialogueBuilder
     {
         var button = UiKit.Button(world, parent, name, "", Theme.Choice, Theme.Body);
         var t = button.Transform;
-        UiKit.Label(world, t, "Icon", icon, Theme.Title, bold: true, color: Theme.Choice.Label).RectTransform.Anchor(Anchors.Top, new Vector2(0, -58), new Vector2(180, 70));
-        UiKit.Label(world, t, "Name", label, Theme.Heading - 4, bold: true, color: Theme.Choice.Label).RectTransform.Anchor(Anchors.Center, new Vector2(0, -14), new Vector2(180, 40));
-        var h = UiKit.Label(world, t, "Hint", hint, Theme.Small - 4, color: Color.Hex("#3A4457"));
-        h.ShadowColor = Color.Clear;
-        h.RectTransform.Anchor(Anchors.Bottom, new Vector2(0, 40), new Vector2(180, 50));
+        foreach (var (part, text, size, at) in new[] { ("Icon", icon, Theme.Title, 46f), ("Name", label, Theme.Heading - 4, -10f), ("Hint", hint, Theme.Small - 4, -62f) })
+        {
+            var line = UiKit.Label(world, t, part, text, size, bold: part != "Hint", color: part == "Hint" ? Color.Hex("#3A4457") : Theme.Choice.Label);
+            line.ShadowColor = Color.Clear;
+            line.RectTransform.Anchor(Anchors.Center, new Vector2(0, at), new Vector2(180, part == "Hint" ? 50 : 64));
+        }
         return button;
     }
 }

@@ -58,7 +58,7 @@ public static class PatchCheckScene
             return;
         }
         int index = view.StartsWith("patch ") && int.TryParse(view[6..], out int n) ? n : 0;
-        RoadPatches.Template(look.Number, index).Instantiate(world, Vector3.Zero, null);
+        World.RoadPatch.ShowTrafficGroups(RoadPatches.Template(look.Number, index).Instantiate(world, Vector3.Zero, null), 0);
         cam.Transform.Position = new Vector3(-14f, 26f, 40f);
         cam.Transform.LookAt(new Vector3(2f, 0f, 200f));
         camera.FieldOfView = 60f;

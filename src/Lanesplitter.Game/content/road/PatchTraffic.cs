@@ -28,11 +28,9 @@ public static class PatchTraffic
         bool policeUsed = false;
         var oneWay = Group(world, patch, RoadPatch.OneWayPaths, RoadPatch.OneWayTrafficCars, _ => false, OneWaySpeeds, random, night, ref policeUsed);
         var twoWay = Group(world, patch, RoadPatch.TwoWayPaths, RoadPatch.TwoWayTrafficCars, Oncoming, TwoWaySpeeds, random, night, ref policeUsed);
-        // As built a patch carries one-way traffic; the run switches it when it places the patch.
-        oneWay.Paths.SetActive(true);
-        oneWay.Cars.SetActive(true);
-        twoWay.Paths.SetActive(false);
-        twoWay.Cars.SetActive(false);
+        // As built a patch carries no traffic: the run switches on the groups of its selector as it places
+        // the patch, and a selector of no known kind rides an empty road.
+        foreach (var group in new[] { oneWay.Paths, oneWay.Cars, twoWay.Paths, twoWay.Cars }) group.SetActive(false);
     }
 
     static (GameObject Paths, GameObject Cars) Group(GameWorld world, Transform patch, string pathsName, string carsName,

@@ -17,6 +17,13 @@ public static class Theme
     public static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
 
     public const float Title = 48f, Heading = 32f, Body = 24f, Small = 18f, Huge = 64f;
+    /// <summary>The menus' backdrop and card colours.</summary>
+    public static readonly Color Backdrop = Color.Hex("#0B0F18");
+    public static readonly Color Card = new(0.11f, 0.14f, 0.21f, 0.92f);
+    public static readonly Color CardEdge = new(1f, 1f, 1f, 0.1f);
+    public static readonly Color Locked = new(0.02f, 0.03f, 0.05f, 0.72f);
+    /// <summary>The menus' common sizes: the top bar's height, the margin to the screen's edge, a button's height.</summary>
+    public const float BarHeight = 84f, Margin = 28f, ButtonHeight = 64f, Gap = 16f;
     public const float Corner = 16f;
 
     /// <summary>A button's fill and label colours.</summary>

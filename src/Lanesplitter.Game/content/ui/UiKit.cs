@@ -3,7 +3,7 @@ using Lanesplitter.Engine.UI;
 namespace Lanesplitter.Game.Content.UI;
 
 /// <summary>The small set of builders every screen is made from: panels, labels, buttons, bars, rows.</summary>
-public static class UiKit
+public static partial class UiKit
 {
     public static RectTransform Rect(GameWorld world, Transform parent, string name)
     {

@@ -1,0 +1,41 @@
+using Lanesplitter.Engine.Audio;
+using Lanesplitter.Engine.Physics;
+using Lanesplitter.Engine.UI;
+using Lanesplitter.Game.Content.Menus;
+using Lanesplitter.Game.Presentation;
+
+namespace Lanesplitter.Game.Content;
+
+/// <summary>
+/// The ride scene built in a few coarse steps around its builder, so a load from the menus moves its bar:
+/// the shared sounds, then the scene itself, then the scene's loader with its loading screen over the HUD
+/// and the voice-over gate a little down the road from the start.
+/// </summary>
+public static class GamePlayLoad
+{
+    public const int LoaderSortOrder = 50;
+
+    public static IEnumerable<float> Steps(GameWorld world)
+    {
+        _ = Sounds.All;
+        yield return 0.1f;
+        GamePlayScene.Build(world);
+        yield return 0.85f;
+        var overlay = Canvas.Create(world, "LoaderCanvas", LoaderSortOrder);
+        LoadingScreen.Build(world, overlay.Transform, "Keep your eyes on the road and your finger on the trigger.");
+        AddVoiceOverGate(world);
+        yield return 1f;
+    }
+
+    /// <summary>Across the whole road, 60 m past the start: the rider hears the cue as the run gets going.</summary>
+    static void AddVoiceOverGate(GameWorld world)
+    {
+        var gate = new GameObject(world, "VoiceOverGate");
+        gate.Transform.Position = new Vector3(0f, 1.5f, GamePlayScene.StartPosition.Z + 60f);
+        var volume = gate.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(RoadBuilder.PavedHalfWidth * 2f, 3f, 2f);
+        gate.AddComponent<AudioSource>();
+        gate.AddComponent<assetVoiceOver>().voiceOver = MenuSounds.VoiceOver;
+    }
+}

@@ -1,0 +1,44 @@
+using Lanesplitter.Engine.UI;
+using Lanesplitter.Game.Content.UI;
+using Lanesplitter.Game.Rider;
+
+namespace Lanesplitter.Game.Content.Hud;
+
+/// <summary>Builds the crash count at the bottom centre of the ride's HUD and the wrong-way warning above the bike.</summary>
+public static class RideWarningsHud
+{
+    public const string CrashPanelName = "Crashes", WrongWayName = "WrongHeadingWarning";
+    public const string WrongWayText = "WRONG WAY";
+
+    public static RideWarnings Build(GameWorld world, Canvas canvas, BikeCamera bikeCamera)
+    {
+        var root = canvas.Transform;
+        var warnings = canvas.GameObject.AddComponent<RideWarnings>();
+        warnings.bikeCamera = bikeCamera;
+        warnings.lightOn = Theme.Accent;
+        warnings.lightOff = Theme.Track;
+
+        var panel = UiKit.Panel(world, root, CrashPanelName, Theme.PanelSolid);
+        panel.RectTransform.Anchor(Anchors.Bottom, new Vector2(0, 36), new Vector2(300, 52));
+        UiKit.Label(world, panel.Transform, "Caption", "CRASHES", Theme.Small - 2, TextAnchor.MiddleLeft, color: Theme.Muted)
+            .RectTransform.Stretch(16, 0, 190, 0);
+        warnings.crashCount = UiKit.Label(world, panel.Transform, "CrashCount", "0/3", Theme.Body, TextAnchor.MiddleLeft, bold: true);
+        warnings.crashCount.RectTransform.Stretch(100, 0, 140, 0);
+        var lights = new Image[BikeAnimation.ChancesAllowed];
+        for (int i = 0; i < lights.Length; i++)
+        {
+            lights[i] = UiKit.Disc(world, panel.Transform, "CrashLight" + (i + 1), Theme.Accent);
+            lights[i].RectTransform.Anchor(Anchors.Left, new Vector2(172 + i * 22, 8), new Vector2(16, 16));
+        }
+        warnings.crashLights = lights;
+        warnings.crashesLeft = UiKit.Label(world, panel.Transform, "CrashesLeft", "3 left", Theme.Small - 4, TextAnchor.MiddleLeft, color: Theme.Muted);
+        warnings.crashesLeft.RectTransform.Anchor(Anchors.Left, new Vector2(210, -12), new Vector2(120, 20));
+
+        var wrong = UiKit.Panel(world, root, WrongWayName, Theme.Danger);
+        wrong.RectTransform.Anchor(Anchors.Center, new Vector2(0, 150), new Vector2(360, 72));
+        UiKit.Label(world, wrong.Transform, "Text", WrongWayText, Theme.Heading, bold: true).RectTransform.Fill();
+        wrong.GameObject.SetActive(false);
+        warnings.wrongWay = wrong.GameObject;
+        return warnings;
+    }
+}

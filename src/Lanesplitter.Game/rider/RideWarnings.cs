@@ -1,0 +1,49 @@
+using Lanesplitter.Engine.UI;
+using Lanesplitter.Game.Saved;
+
+namespace Lanesplitter.Game.Rider;
+
+/// <summary>
+/// The ride's warnings on the HUD: how many of the run's crashes are used and how many are left before the
+/// next one ends it, and a blinking warning while the bike faces back up the road.
+/// </summary>
+public sealed class RideWarnings : Behaviour
+{
+    /// <summary>Degrees from the road's heading beyond which the bike faces the wrong way.</summary>
+    public const float WrongWayHeading = 110f;
+    /// <summary>Blinks a second of the wrong-way warning.</summary>
+    public const float WrongWayBlinkRate = 2f;
+    public const string LastChanceText = "last chance";
+
+    public BikeCamera? bikeCamera;
+    public Text? crashCount, crashesLeft;
+    /// <summary>One light per crash the run allows; lit while that crash is still to come.</summary>
+    public Image[] crashLights = [];
+    public GameObject? wrongWay;
+    public Color lightOn = Color.White, lightOff = Color.Grey;
+
+    int _shownUsed = -1;
+    float _wrongFor;
+
+    protected override void Update()
+    {
+        int used = World.Prefs.GetInt(SavedKeys.Chances);
+        if (used != _shownUsed) ShowCrashes(used);
+
+        var bike = bikeCamera?.Bike;
+        bool wrong = bike is { crash: false } && bike.Guide is not null && MathF.Abs(bike.roadHeading) > WrongWayHeading;
+        _wrongFor = wrong ? _wrongFor + Time.DeltaTime : 0f;
+        bool shown = wrong && (int)(_wrongFor * WrongWayBlinkRate * 2f) % 2 == 0;
+        if (wrongWay is not null && wrongWay.ActiveSelf != shown) wrongWay.SetActive(shown);
+    }
+
+    void ShowCrashes(int used)
+    {
+        _shownUsed = used;
+        int allowed = BikeAnimation.ChancesAllowed;
+        int left = Math.Max(0, allowed - used);
+        if (crashCount is not null) crashCount.Value = $"{Math.Min(used, allowed + 1)}/{allowed}";
+        if (crashesLeft is not null) crashesLeft.Value = left == 0 ? LastChanceText : $"{left} left";
+        for (int i = 0; i < crashLights.Length; i++) crashLights[i].Color = i < left ? lightOn : lightOff;
+    }
+}

@@ -1,0 +1,125 @@
+using Lanesplitter.Game.Rider;
+using Lanesplitter.Game.World;
+
+namespace Lanesplitter.Game.Tests.Rider;
+
+public class AutopilotPlanTests
+{
+    const float Speed = 30f; // m/s
+    static float Lane(int i) => RoadGuide.LaneOffset(i);
+    /// <summary>Something standing still on the road, <paramref name="ahead"/> metres in front of a bike riding at 30 m/s.</summary>
+    static RoadSighting Still(float ahead, float offset, float halfWidth = 1.2f) => new(ahead, offset, halfWidth, Speed);
+
+    static AutopilotPlan Chosen(float bikeOffset, RoadSighting[] obstacles, RoadSighting[]? pickups = null, int times = 1)
+    {
+        var plan = new AutopilotPlan();
+        for (int i = 0; i < times; i++) plan.Choose(bikeOffset, obstacles, pickups ?? []);
+        return plan;
+    }
+
+    [Fact]
+    public void On_empty_road_it_keeps_the_lane_it_rides_in_at_its_centre()
+    {
+        var plan = Chosen(Lane(2) + 0.4f, [], times: 5);
+        Assert.Equal(2, plan.TargetLane);
+        Assert.Equal(Lane(2), plan.TargetOffset);
+        Assert.False(plan.ChasingPickup);
+    }
+
+    [Theory]
+    [InlineData(0, 2)]  // a car in the far left lane leaves the bike where it is
+    [InlineData(3, 2)]  // one in the lane to its right too
+    [InlineData(2, -1)] // one in its own lane sends it to another lane
+    public void It_changes_lane_only_for_an_obstacle_in_its_own_lane(int obstacleLane, int expected)
+    {
+        var plan = Chosen(Lane(2), [Still(60f, Lane(obstacleLane))], times: 3);
+        if (expected >= 0) Assert.Equal(expected, plan.TargetLane);
+        else Assert.NotEqual(obstacleLane, plan.TargetLane);
+        Assert.Equal(Lane(plan.TargetLane), plan.TargetOffset);
+    }
+
+    [Fact]
+    public void A_car_alongside_closes_the_lane_beside_it_so_it_dodges_to_the_other_side()
+    {
+        // Blocked ahead in lane 2; a car level with the bike in lane 1: lane 3 is the way out.
+        var plan = Chosen(Lane(2), [Still(50f, Lane(2)), new RoadSighting(-1f, Lane(1), 1.2f, 0f)]);
+        Assert.Equal(3, plan.TargetLane);
+    }
+
+    [Fact]
+    public void It_does_not_cut_across_a_car_alongside_to_reach_a_free_lane()
+    {
+        // Riding lane 1, blocked ahead; lane 3 is free but a car rides level in lane 2; lane 0 is clear for a while.
+        var plan = Chosen(Lane(1), [Still(30f, Lane(1)), new RoadSighting(0.5f, Lane(2), 1.2f, 0f), Still(85f, Lane(0))]);
+        Assert.Equal(0, plan.TargetLane);
+    }
+
+    [Fact]
+    public void A_car_straddling_two_lanes_closes_both()
+    {
+        var plan = Chosen(Lane(1), [Still(40f, (Lane(1) + Lane(2)) / 2f)]);
+        Assert.Equal(0, plan.TargetLane);
+    }
+
+    [Fact]
+    public void Far_off_or_faster_traffic_does_not_move_it()
+    {
+        // 150 m away at 30 m/s is five seconds off; a car pulling away never comes nearer.
+        Assert.Equal(2, Chosen(Lane(2), [Still(150f, Lane(2))]).TargetLane);
+        Assert.Equal(2, Chosen(Lane(2), [new RoadSighting(20f, Lane(2), 1.2f, -3f)]).TargetLane);
+        // Oncoming traffic closes fast: 150 m at 60 m/s is near.
+        Assert.NotEqual(2, Chosen(Lane(2), [new RoadSighting(150f, Lane(2), 1.2f, 60f)]).TargetLane);
+    }
+
+    [Fact]
+    public void It_steers_for_a_pickup_it_can_reach_and_not_for_one_out_of_reach_or_behind_a_car()
+    {
+        var reach = Chosen(Lane(2), [], [Still(40f, Lane(3) + 0.3f, 0.5f)]);
+        Assert.Equal(3, reach.TargetLane);
+        Assert.True(reach.ChasingPickup);
+        Assert.Equal(Lane(3) + 0.3f, reach.TargetOffset);
+
+        // 7 m to the side but only 10 m ahead: too sharp a swerve.
+        Assert.Equal(2, Chosen(Lane(2), [], [Still(10f, Lane(0), 0.5f)]).TargetLane);
+        // A car stands in front of it.
+        Assert.Equal(2, Chosen(Lane(2), [Still(30f, Lane(3))], [Still(50f, Lane(3), 0.5f)]).TargetLane);
+        // One in its own lane, off centre: it rides over it rather than the lane's middle.
+        var own = Chosen(Lane(2), [], [Still(30f, Lane(2) - 0.8f, 0.5f)]);
+        Assert.Equal(Lane(2) - 0.8f, own.TargetOffset);
+    }
+
+    [Fact]
+    public void It_holds_a_lane_that_is_only_a_little_worse_rather_than_weaving()
+    {
+        // Every lane is blocked; lane 1's car is two metres further off than lane 2's, not worth the move.
+        RoadSighting[] road = [Still(50f, Lane(0)), Still(72f, Lane(1)), Still(70f, Lane(2)), Still(50f, Lane(3))];
+        var plan = Chosen(Lane(2), road, times: 3);
+        Assert.Equal(2, plan.TargetLane);
+        Assert.True(plan.Cost(1) < plan.Cost(2));
+    }
+
+    [Theory]
+    [InlineData(0f, 1.75f, 0f, 0f, 1)]      // target to the right: steer right
+    [InlineData(1.75f, -1.75f, 0f, 0f, -1)] // to the left: left
+    [InlineData(1.75f, 1.75f, 0f, 0f, 0)]   // on it and straight: nothing
+    [InlineData(1.0f, 1.75f, 6f, 0f, -1)]   // heading in too steeply already: ease off to the left
+    [InlineData(1.75f, 1.75f, 0f, 20f, -1)] // straight but turning right fast: catch it
+    public void Steering_closes_the_gap_and_settles(float offset, float target, float heading, float rate, int expected)
+        => Assert.Equal(expected, AutopilotPlan.Steer(offset, target, heading, rate, Speed));
+
+    [Fact]
+    public void It_brakes_only_when_boxed_in_and_boosts_only_on_clear_road()
+    {
+        var boxed = Chosen(Lane(1), [Still(20f, Lane(0)), Still(20f, Lane(1)), Still(20f, Lane(2)), Still(20f, Lane(3))]);
+        Assert.True(boxed.ShouldBrake(Speed));
+        Assert.False(boxed.ShouldBoost(Lane(1), 0f));
+
+        var dodging = Chosen(Lane(1), [Still(20f, Lane(1))]);
+        Assert.False(dodging.ShouldBrake(Speed));
+
+        var clear = Chosen(Lane(1), []);
+        Assert.True(clear.ShouldBoost(Lane(1), 0f));
+        Assert.False(clear.ShouldBoost(Lane(1) + 1.5f, 0f)); // still moving across
+        Assert.False(Chosen(Lane(1), [Still(90f, Lane(3))]).ShouldBoost(Lane(1), 0f));
+    }
+}
