@@ -102,9 +102,9 @@ public static class RoadPatches
     /// Starts baking the environment's templates other than the first on worker threads, so the ride's
     /// load pays only for its first patch and a spawner finds its template ready (or waits for it).
     /// </summary>
-    public static void BakeAhead(int environment)
+    public static void BakeAhead(int environment, int from = 1)
     {
-        for (int i = 1; i < PatchDesigns.For(environment).Count; i++)
+        for (int i = from; i < PatchDesigns.For(environment).Count; i++)
         {
             var baking = Baked.GetOrAdd((environment, i), Baking);
             if (!baking.IsValueCreated) ThreadPool.QueueUserWorkItem(static b => _ = b.Value, baking, preferLocal: false);
