@@ -26,6 +26,11 @@ public sealed class Material
     /// to (open ground), which then skip the per-pixel cost of every lamp their bounds reach.
     /// </summary>
     public bool PointLit { get; set; } = true;
+    /// <summary>
+    /// Opaque surfaces that nearly everything else stands on or in front of (the ground) are drawn after the
+    /// rest, so the pixels hidden behind them are never shaded. Within a group, nearer surfaces go first.
+    /// </summary>
+    public bool DrawnLast { get; set; }
 
     public void SetColor(string name, Color value) { if (name == "_Color") Color = value; else _colors[name] = value; }
     public Color GetColor(string name) => name == "_Color" ? Color : _colors.TryGetValue(name, out var c) ? c : Color.Black;
@@ -38,7 +43,7 @@ public sealed class Material
 
     public Material Clone()
     {
-        var m = new Material(Color) { Name = Name, Emission = Emission, MainTexture = MainTexture, MainTextureOffset = MainTextureOffset, Unlit = Unlit, Transparent = Transparent, PointLit = PointLit };
+        var m = new Material(Color) { Name = Name, Emission = Emission, MainTexture = MainTexture, MainTextureOffset = MainTextureOffset, Unlit = Unlit, Transparent = Transparent, PointLit = PointLit, DrawnLast = DrawnLast };
         foreach (var kv in _colors) m._colors[kv.Key] = kv.Value;
         foreach (var kv in _floats) m._floats[kv.Key] = kv.Value;
         foreach (var kv in _textures) m._textures[kv.Key] = kv.Value;

@@ -94,7 +94,7 @@ public static class RoadPatches
         return root;
     }
 
-    static readonly Material GroundMaterial = new(Color.White) { Name = "Ground", PointLit = false };
+    static readonly Material GroundMaterial = new(Color.White) { Name = "Ground", PointLit = false, DrawnLast = true };
 
     static Lazy<BakedPatch> Baking((int Env, int Template) key) => new(() => Bake(key.Env, key.Template));
 
