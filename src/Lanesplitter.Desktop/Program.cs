@@ -65,8 +65,11 @@ public static class Program
                 InputScript = settings.InputScript, RecordInput = recordInput, Telemetry = telemetry,
             },
         });
+        world.Ads = RunServices.CreateAds(world, settings.NoAds);
         SceneCatalog.RegisterAll(world);
-        string scene = settings.Scene ?? SceneCatalog.StartupScene;
+        // A run chosen on the command line starts straight away, as if the menus had been through.
+        bool runChosen = settings.Career is not null || settings.Endless;
+        string scene = settings.Scene ?? (runChosen ? GamePlayScene.Name : SceneCatalog.StartupScene);
         if (!world.Scenes.Has(scene))
         {
             string message = $"Unknown scene \"{scene}\". Scenes: {string.Join(", ", world.Scenes.Names.Order())}.";

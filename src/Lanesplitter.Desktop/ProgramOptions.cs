@@ -31,6 +31,7 @@ public sealed record LaunchSettings
     /// <summary>An endless run, with <see cref="EndlessPath"/> or the saved run selector.</summary>
     public bool Endless { get; init; }
     public int? EndlessPath { get; init; }
+    public bool NoAds { get; init; }
 }
 
 /// <summary>The program's options. Their spellings are relied on by checks and scripts: keep them.</summary>
@@ -78,6 +79,7 @@ public sealed class ProgramOptions
         Arity = ArgumentArity.ZeroOrOne,
         CustomParser = ParseEndless,
     };
+    readonly Option<bool> _noAds = new("--no-ads") { Description = "Show no adverts, not even the game's own." };
 
     public ProgramOptions()
     {
@@ -89,7 +91,7 @@ public sealed class ProgramOptions
         {
             _dataDir, _scene, _frames, _seconds, _screenshot, _headless, _seed, _report, _hold, _verbose, _noVsync, _autopilot,
             _inputScript, _recordInput, _telemetry,
-            _career, _endless,
+            _career, _endless, _noAds,
         };
         foreach (var file in (Option<string?>[])[_recordInput, _telemetry])
             file.Validators.Add(r =>
@@ -197,5 +199,6 @@ public sealed class ProgramOptions
         Career = r.GetValue(_career),
         Endless = r.GetValue(_endless) is not null,
         EndlessPath = r.GetValue(_endless)?.Path,
+        NoAds = r.GetValue(_noAds),
     };
 }

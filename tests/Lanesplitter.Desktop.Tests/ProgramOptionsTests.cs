@@ -23,7 +23,7 @@ public class ProgramOptionsTests
     {
         var s = ReadOk("--data-dir", "/tmp/ls", "--scene", "GamePlay", "--frames", "300", "--seconds", "12.5",
             "--screenshot", "out/a.png", "--seed", "42", "--report", "r.json", "--hold", "throttle,fire",
-            "--verbose", "--no-vsync", "--autopilot");
+            "--verbose", "--no-vsync", "--autopilot", "--no-ads");
         Assert.Equal("/tmp/ls", s.DataDir);
         Assert.Equal("GamePlay", s.Scene);
         Assert.Equal(300, s.Frames);
@@ -32,7 +32,7 @@ public class ProgramOptionsTests
         Assert.Equal(42, s.Seed);
         Assert.Equal("r.json", s.Report);
         Assert.Equal(["fire", "throttle"], s.Hold.Order());
-        Assert.True(s.Verbose && s.NoVsync && s.Autopilot);
+        Assert.True(s.Verbose && s.NoVsync && s.Autopilot && s.NoAds);
         Assert.False(s.Headless);
         Assert.True(ReadOk("--headless").Headless);
     }
@@ -46,6 +46,7 @@ public class ProgramOptionsTests
         Assert.Null(s.Scene);
         Assert.Null(s.Seed);
         Assert.Empty(s.Hold);
+        Assert.False(s.NoAds);
     }
 
     [Theory]

@@ -114,6 +114,7 @@ public static class GamePlayScene
         RunContent.Build(world, hud, controls, cameraGo, bikes, gm, mode);
         KillHud.Build(world, hud.Canvas, gm);
         hud.Fire.GameObject.AddComponent<ButtonUpDownScript>().controls = controls;
+        RunFeedbackHudBuilder.WireInto(world, gm, hud);
         if (world.Launch.Autopilot) GamePlayAutopilot.Add(world, hud, controls);
     }
 

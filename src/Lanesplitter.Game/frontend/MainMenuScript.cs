@@ -84,7 +84,6 @@ public sealed class MainMenuScript : Behaviour
     public void onNo() => Canvas.Child(ExitDialogue).Show(false);
 
     public void onSettings() => settingsPanel.Show(true);
-    public void onDailyReward() => dailyRewardsObject.Show(true);
 
     public void startConfetti() => confettiChalaDo.Show(true);
     public void endConfetti() => confettiChalaDo.Show(false);

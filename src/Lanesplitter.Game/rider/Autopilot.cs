@@ -19,8 +19,8 @@ public sealed class Autopilot : Behaviour
 {
     /// <summary>How often the bot looks round the scene for traffic, fail volumes and pickups, seconds.</summary>
     public const float ScanInterval = 0.25f;
-    /// <summary>Half the width the bot keeps clear of a vehicle.</summary>
-    public const float VehicleHalfWidth = 1.2f;
+    /// <summary>Half the width and length of a vehicle with no box to measure.</summary>
+    public const float VehicleHalfWidth = 1.1f, VehicleHalfLength = 2.5f;
     /// <summary>After a press, the finger rests this long (real time) before it presses again.</summary>
     public const float PressRest = 0.4f;
     /// <summary>Things further from the bike than this, metres, are not looked at.</summary>
@@ -51,15 +51,15 @@ public sealed class Autopilot : Behaviour
     struct Seen
     {
         public GameObject Go;
-        public float HalfWidth;
+        public float HalfWidth, HalfLength;
         public Vector3 LastPosition;
         public bool HasLast;
     }
 
-    List<Seen> _obstacles = new(64), _obstaclesNext = new(64);
-    readonly List<GameObject> _pickups = new(128);
-    readonly List<RoadSighting> _obstacleSights = new(64), _pickupSights = new(128);
-    readonly List<RaycastHit> _lineOfFire = new(16);
+    List<Seen> _obstacles = new(256), _obstaclesNext = new(256);
+    readonly List<GameObject> _pickups = new(256);
+    readonly List<RoadSighting> _obstacleSights = new(256), _pickupSights = new(256);
+    readonly List<RaycastHit> _lineOfFire = new(32);
     Transform? _muzzle;
     float _nextScan, _nextPress, _lastHeading, _stuckFor;
     Button? _pressing;
@@ -171,16 +171,17 @@ public sealed class Autopilot : Behaviour
             _nextScan = Time.Time + ScanInterval;
             Scan();
         }
-        Look(rider.Position, here, speedMs * MathF.Cos(heading * (MathF.PI / 180f)), dt);
-        Plan.Choose(here.Offset, CollectionsMarshal.AsSpan(_obstacleSights), CollectionsMarshal.AsSpan(_pickupSights));
+        float alongSpeed = speedMs * MathF.Cos(heading * (MathF.PI / 180f));
+        Look(rider.Position, here, alongSpeed, dt);
+        Plan.Choose(here.Offset, alongSpeed, CollectionsMarshal.AsSpan(_obstacleSights), CollectionsMarshal.AsSpan(_pickupSights));
 
         Steering = AutopilotPlan.Steer(here.Offset, Plan.TargetOffset, heading, rate, speedMs);
         controls.SetHeld(RideControl.Left, Steering < 0);
         controls.SetHeld(RideControl.Right, Steering > 0);
-        bool brake = Plan.ShouldBrake(speedMs);
-        controls.SetHeld(RideControl.Throttle, !brake);
+        bool brake = Plan.ShouldBrake, ease = Plan.ShouldEaseOff;
+        controls.SetHeld(RideControl.Throttle, !ease);
         controls.SetHeld(RideControl.Brake, brake);
-        controls.SetHeld(RideControl.Boost, !brake && Plan.ShouldBoost(here.Offset, heading));
+        controls.SetHeld(RideControl.Boost, !ease && Plan.ShouldBoost(here.Offset, heading));
         controls.SetHeld(RideControl.Fire, _muzzle is not null && killsWanted?.Invoke() == true && LineOfFire.ShouldFireNow(_muzzle, _lineOfFire));
 
         _stuckFor = speedMs < 1f ? _stuckFor + dt : 0f;
@@ -208,7 +209,9 @@ public sealed class Autopilot : Behaviour
             if (tag == Tags.Traffic || tag == Tags.FailCube)
             {
                 if (!go.ActiveInHierarchy) continue;
-                _obstaclesNext.Add(Remembered(go) ?? new Seen { Go = go, HalfWidth = HalfWidthOf(go, tag) });
+                var box = go.GetComponent<BoxCollider>();
+                if (tag == Tags.Traffic && box is { IsTrigger: true }) continue; // a near-miss volume round a vehicle: passing close is the point
+                _obstaclesNext.Add(Remembered(go) ?? Sized(go, box));
             }
             else if ((tag == Tags.Coin || tag == Tags.Fuel || tag == Tags.Boost) && go.ActiveInHierarchy)
                 _pickups.Add(go);
@@ -223,11 +226,12 @@ public sealed class Autopilot : Behaviour
         return null;
     }
 
-    static float HalfWidthOf(GameObject go, string tag)
+    /// <summary>An obstacle's footprint from its box (vehicles and volumes stand square to their road); a vehicle's size where it has none.</summary>
+    static Seen Sized(GameObject go, BoxCollider? box)
     {
-        if (tag == Tags.Traffic) return VehicleHalfWidth;
-        if (go.GetComponent<BoxCollider>() is { } box) return MathF.Max(box.Size.X * MathF.Abs(go.Transform.LossyScale.X), box.Size.Z * MathF.Abs(go.Transform.LossyScale.Z)) / 2f;
-        return 1f;
+        if (box is null) return new Seen { Go = go, HalfWidth = VehicleHalfWidth, HalfLength = VehicleHalfLength };
+        var size = Vector3.Abs(box.Size * go.Transform.LossyScale);
+        return new Seen { Go = go, HalfWidth = size.X / 2f, HalfLength = size.Z / 2f };
     }
 
     /// <summary>Puts what was found in road terms relative to the bike: ahead, offset, width and closing speed.</summary>
@@ -247,7 +251,7 @@ public sealed class Autopilot : Behaviour
             float ownSpeed = seen.HasLast && dt > 0f ? Vector3.Dot(position - seen.LastPosition, at.Forward) / dt : 0f;
             seen.LastPosition = position;
             seen.HasLast = true;
-            _obstacleSights.Add(new RoadSighting(at.Along - here.Along, at.Offset, seen.HalfWidth, bikeAlongSpeed - ownSpeed));
+            _obstacleSights.Add(new RoadSighting(at.Along - here.Along, at.Offset, seen.HalfWidth, bikeAlongSpeed - ownSpeed, seen.HalfLength));
         }
         foreach (var go in _pickups)
         {

@@ -4,47 +4,56 @@ namespace Lanesplitter.Game.Rider;
 
 /// <summary>
 /// Something the riding bot sees on the road, in road terms: metres ahead of the bike along the road
-/// (negative behind), sideways offset from the centre line (right positive), half its width, and how fast
-/// the gap to it closes in metres per second (the bike's speed for something standing still).
+/// (negative behind), sideways offset from the centre line (right positive), half its width and half its
+/// length, and how fast the gap to it closes in metres per second (the bike's speed for something standing
+/// still, more for oncoming traffic, less or below zero for traffic as fast as the bike).
 /// </summary>
-public readonly record struct RoadSighting(float Ahead, float Offset, float HalfWidth, float Closing);
+public readonly record struct RoadSighting(float Ahead, float Offset, float HalfWidth, float Closing, float HalfLength = 2.5f);
 
 /// <summary>
 /// The riding bot's decisions, from what it sees: which lane to ride and where in it, which way to steer,
-/// and whether to hold the throttle, the brake or the boost. Nothing here touches the scene.
+/// and whether to hold the throttle, the brake or the boost. Each lane is judged by the path to it: the
+/// bike drifting across at the rider's pace, then riding on in it; the sooner that path would touch
+/// something, the worse the lane. Nothing here touches the scene.
 /// </summary>
 public sealed class AutopilotPlan
 {
     /// <summary>Half the bike's width plus the room it leaves when passing.</summary>
-    public const float BikeClearance = 1.0f;
-    /// <summary>How far ahead, in seconds of closing, an obstacle matters to the choice of lane.</summary>
-    public const float Horizon = 3f;
-    /// <summary>An obstacle nearer than this, in seconds, makes its lane impossible to cross into.</summary>
-    public const float CrossingTime = 0.9f;
-    /// <summary>How far behind the bike something still counts as alongside it, metres.</summary>
-    public const float Alongside = 4f;
-    /// <summary>Something this close ahead is level with the bike, however fast it goes.</summary>
-    public const float Level = 5f;
-    /// <summary>The most sideways metres per metre ahead the bot swerves to take a pickup, at low speed.</summary>
-    public const float PickupSlope = 0.3f;
+    public const float BikeClearance = 0.9f;
+    /// <summary>Half the bike's length plus a margin, metres.</summary>
+    public const float BikeHalfLength = 1.5f;
+    /// <summary>How far ahead, in seconds, a touch along a lane's path matters to the choice of lane.</summary>
+    public const float Horizon = 3.5f;
+    /// <summary>Seconds before the bike starts to move across once the bot steers.</summary>
+    public const float TurnIn = 0.35f;
+    /// <summary>How fast the bot reckons the bike crosses the road, metres per second: a little under the rider's own limit.</summary>
+    public const float SideSpeed = RiderSteering.SideSpeed * 0.85f;
     /// <summary>A pickup nearer than this is already taken or missed.</summary>
     public const float PickupMinAhead = 2f;
     /// <summary>How much cheaper another lane must be before the bot leaves the one it chose.</summary>
-    public const float Hysteresis = 4f;
+    public const float Hysteresis = 8f;
     /// <summary>The same, while it goes for a pickup in its lane: it sees one pickup through rather than weave between several.</summary>
     public const float ChaseHold = 15f;
     /// <summary>Clear road, metres, the bot wants ahead in every lane before it boosts.</summary>
     public const float BoostClearRoad = 120f;
+    /// <summary>With the best path touching something sooner than this, seconds, the bot lets the throttle go; sooner still, it brakes.</summary>
+    public const float EaseOff = 1.6f, BrakeBelow = 1.0f;
 
-    const float Blocked = 100f, BlockedBase = 30f, CrossBlocked = 300f, PerLaneMoved = 2f;
+    /// <summary>Traffic closing this much faster than the bike rides is coming the other way, metres per second.</summary>
+    public const float OncomingMargin = 3f;
+    /// <summary>What riding a lane of oncoming traffic costs: the bot goes there only to get out of trouble.</summary>
+    public const float OncomingLane = 40f;
+
+    const float Blocked = 100f, BlockedBase = 30f, PerLaneMoved = 2f;
     const float PickupBase = 10f, PickupNear = 25f;
     const float Never = float.PositiveInfinity;
 
-    readonly float[] _timeTo = new float[RoadGuide.Lanes];
+    readonly float[] _touch = new float[RoadGuide.Lanes];
     readonly float[] _ahead = new float[RoadGuide.Lanes];
     readonly float[] _pickupOffset = new float[RoadGuide.Lanes];
     readonly float[] _pickupAhead = new float[RoadGuide.Lanes];
     readonly float[] _cost = new float[RoadGuide.Lanes];
+    readonly bool[] _oncoming = new bool[RoadGuide.Lanes];
 
     /// <summary>The lane ridden for, 0 to 3 from the left; -1 before the first choice.</summary>
     public int TargetLane { get; private set; } = -1;
@@ -55,33 +64,41 @@ public sealed class AutopilotPlan
     public int CurrentLane { get; private set; }
     /// <summary>Metres of clear road ahead in a lane, as of the last choice.</summary>
     public float ClearAhead(int lane) => _ahead[lane];
+    /// <summary>Seconds until the path to a lane would touch something (infinity when it stays clear), as of the last choice.</summary>
+    public float TouchIn(int lane) => _touch[lane];
     /// <summary>What the last choice priced each lane at (lower is better).</summary>
     public float Cost(int lane) => _cost[lane];
+    /// <summary>Whether traffic has been seen coming the other way in a lane: on a two-way road those lanes stay the other side's.</summary>
+    public bool IsOncoming(int lane) => _oncoming[lane];
 
-    /// <summary>Chooses the lane and the offset to ride for, from the bike's offset and what lies ahead.</summary>
-    public void Choose(float bikeOffset, ReadOnlySpan<RoadSighting> obstacles, ReadOnlySpan<RoadSighting> pickups)
+    /// <summary>
+    /// Chooses the lane and the offset to ride for, from the bike's offset, its speed along the road in
+    /// metres per second, and what lies ahead.
+    /// </summary>
+    public void Choose(float bikeOffset, float speedMs, ReadOnlySpan<RoadSighting> obstacles, ReadOnlySpan<RoadSighting> pickups)
     {
         int lanes = RoadGuide.Lanes;
         CurrentLane = RoadGuide.NearestLane(bikeOffset);
-        for (int i = 0; i < lanes; i++) { _timeTo[i] = Never; _ahead[i] = Never; _pickupAhead[i] = Never; }
-
+        for (int i = 0; i < lanes; i++)
+        {
+            _touch[i] = FirstTouch(bikeOffset, RoadGuide.LaneOffset(i), obstacles);
+            _ahead[i] = Never;
+            _pickupAhead[i] = Never;
+        }
         foreach (var o in obstacles)
         {
-            if (o.Ahead < -Alongside) continue;
-            float time = o.Ahead <= Level ? 0f : o.Closing > 0.1f ? o.Ahead / o.Closing : Never;
+            if (o.Closing > speedMs + OncomingMargin && MathF.Abs(o.Offset) < RoadGuide.HalfWidth)
+                _oncoming[RoadGuide.NearestLane(o.Offset)] = true;
+            if (o.Ahead + o.HalfLength < -BikeHalfLength) continue;
             for (int i = 0; i < lanes; i++)
-            {
-                if (MathF.Abs(RoadGuide.LaneOffset(i) - o.Offset) >= o.HalfWidth + BikeClearance) continue;
-                _timeTo[i] = MathF.Min(_timeTo[i], time);
-                _ahead[i] = MathF.Min(_ahead[i], MathF.Max(o.Ahead, 0f));
-            }
+                if (MathF.Abs(RoadGuide.LaneOffset(i) - o.Offset) < o.HalfWidth + BikeClearance)
+                    _ahead[i] = MathF.Min(_ahead[i], MathF.Max(o.Ahead - o.HalfLength, 0f));
         }
 
         foreach (var p in pickups)
         {
-            if (p.Ahead < PickupMinAhead) continue;
-            if (MathF.Abs(p.Offset - bikeOffset) > p.Ahead * Reach(p.Closing)) continue;
-            if (MathF.Abs(p.Offset) > RoadGuide.HalfWidth) continue;
+            if (p.Ahead < PickupMinAhead || MathF.Abs(p.Offset) > RoadGuide.HalfWidth) continue;
+            if (!CanReach(bikeOffset, p)) continue;
             int lane = RoadGuide.NearestLane(p.Offset);
             if (p.Ahead >= _ahead[lane] || p.Ahead >= _pickupAhead[lane]) continue; // an obstacle stands before it, or a nearer one is there
             _pickupAhead[lane] = p.Ahead;
@@ -100,48 +117,101 @@ public sealed class AutopilotPlan
         TargetOffset = ChasingPickup ? _pickupOffset[best] : RoadGuide.LaneOffset(best);
     }
 
-    /// <summary>Sideways metres per metre ahead the bike can still make at this speed, metres per second.</summary>
-    public static float Reach(float speedMs) => MathF.Min(PickupSlope, 0.7f * MathF.Tan(MaxHeading(speedMs) * (MathF.PI / 180f)));
-
-    /// <summary>The steepest heading, degrees off the road, the bot rides at when it moves across: shallower at speed.</summary>
-    public static float MaxHeading(float speedMs) => Math.Clamp(400f / MathF.Max(speedMs, 1f), 5f, 20f);
-
     float LaneCost(int lane)
     {
-        float cost = PerLaneMoved * Math.Abs(lane - CurrentLane);
-        float time = _timeTo[lane];
-        if (time < Horizon) cost += BlockedBase + Blocked * (1f - time / Horizon);
-        int step = Math.Sign(lane - CurrentLane);
-        for (int j = CurrentLane + step; step != 0 && j != lane + step; j += step)
-            if (_timeTo[j] < CrossingTime) cost += CrossBlocked;
+        float cost = PerLaneMoved * Math.Abs(lane - CurrentLane) + (_oncoming[lane] ? OncomingLane : 0f);
+        float touch = _touch[lane];
+        if (touch < Horizon) cost += BlockedBase + Blocked * (1f - touch / Horizon);
         if (_pickupAhead[lane] < Never)
             cost -= PickupBase + PickupNear * MathF.Max(0f, 1f - _pickupAhead[lane] / 100f);
         return cost;
     }
 
+    /// <summary>Whether the bike, drifting across at the rider's pace, is over a pickup by the time it gets there.</summary>
+    static bool CanReach(float bikeOffset, RoadSighting p)
+    {
+        float seconds = p.Closing > 0.1f ? p.Ahead / p.Closing : Never;
+        return MathF.Abs(p.Offset - bikeOffset) <= SideSpeed * MathF.Max(0f, seconds - TurnIn);
+    }
+
     /// <summary>
-    /// Which way to steer, -1 left, 0 straight, +1 right: towards a heading that closes the sideways gap,
-    /// shallower the faster the bike goes, with the heading's own drift looked ahead so the bike settles.
+    /// Seconds until the bike, leaving <paramref name="from"/> for <paramref name="to"/> (after <see cref="TurnIn"/>,
+    /// at <see cref="SideSpeed"/>) and riding on there, first overlaps an obstacle; infinity when not within <see cref="Horizon"/>.
+    /// </summary>
+    public static float FirstTouch(float from, float to, ReadOnlySpan<RoadSighting> obstacles)
+    {
+        float best = Never;
+        foreach (var o in obstacles)
+        {
+            if (!Alongside(o, out float t0, out float t1) || t0 > Horizon) continue;
+            if (!Across(from, to, o.Offset, o.HalfWidth + BikeClearance, out float a, out float b)) continue;
+            float start = MathF.Max(a, t0);
+            if (start < MathF.Min(b, t1)) best = MathF.Min(best, start);
+        }
+        return best <= Horizon ? best : Never;
+    }
+
+    /// <summary>When the obstacle overlaps the bike along the road, from now on: [t0, t1) seconds.</summary>
+    static bool Alongside(RoadSighting o, out float t0, out float t1)
+    {
+        float reach = o.HalfLength + BikeHalfLength;
+        if (MathF.Abs(o.Closing) < 0.1f)
+        {
+            (t0, t1) = (0f, Never);
+            return MathF.Abs(o.Ahead) < reach;
+        }
+        float ta = (o.Ahead - reach) / o.Closing, tb = (o.Ahead + reach) / o.Closing;
+        t0 = MathF.Max(0f, MathF.Min(ta, tb));
+        t1 = MathF.Max(ta, tb);
+        return t1 > 0f;
+    }
+
+    /// <summary>When the bike's sideways path from <paramref name="from"/> to <paramref name="to"/> lies within <paramref name="reach"/> of <paramref name="centre"/>: [a, b) seconds.</summary>
+    static bool Across(float from, float to, float centre, float reach, out float a, out float b)
+    {
+        float distance = MathF.Abs(to - from);
+        float direction = to >= from ? 1f : -1f;
+        // Progress along the path at which the band begins and ends.
+        float s0 = direction * (centre - reach - from), s1 = direction * (centre + reach - from);
+        if (s0 > s1) (s0, s1) = (s1, s0);
+        a = b = 0f;
+        if (s1 <= 0f || s0 >= distance && distance > 0f) return false;
+        if (distance <= 0f) { b = Never; return s0 < 0f && s1 > 0f; }
+        a = s0 <= 0f ? 0f : TurnIn + s0 / SideSpeed;
+        b = s1 >= distance ? Never : TurnIn + s1 / SideSpeed;
+        return true;
+    }
+
+    /// <summary>
+    /// Which way to steer, -1 left, 0 straight, +1 right: towards the heading that crosses the sideways gap
+    /// in about <see cref="SettleTime"/> (no faster than the rider drifts), with the heading's own turn looked
+    /// ahead so the bike settles on its line instead of swinging past it.
     /// </summary>
     public static int Steer(float offset, float targetOffset, float headingDegrees, float headingRate, float speedMs)
     {
-        const float DegreesPerMetre = 5f, Anticipation = 0.3f, Deadband = 1f;
+        const float Anticipation = 0.3f, Deadband = 1f;
         const float SettledOffset = 0.25f, SettledHeading = 1.5f;
         float gap = targetOffset - offset;
         float drift = headingDegrees + headingRate * Anticipation;
         if (MathF.Abs(gap) < SettledOffset && MathF.Abs(drift) < SettledHeading) return 0; // on its line: hands still
+        float across = Math.Clamp(gap / SettleTime, -SideSpeed, SideSpeed);
+        float wanted = MathF.Asin(Math.Clamp(across / MathF.Max(speedMs, 1f), -1f, 1f)) * (180f / MathF.PI);
         float maxHeading = MaxHeading(speedMs);
-        float error = Math.Clamp(gap * DegreesPerMetre, -maxHeading, maxHeading) - drift;
+        float error = Math.Clamp(wanted, -maxHeading, maxHeading) - drift;
         return error > Deadband ? 1 : error < -Deadband ? -1 : 0;
     }
 
-    /// <summary>Brake when the bike's own lane and the lane it heads for are both blocked too close to stop short.</summary>
-    public bool ShouldBrake(float speedMs)
-    {
-        if (TargetLane < 0) return false;
-        float stop = 6f + speedMs * 0.9f;
-        return _ahead[CurrentLane] < stop && _ahead[TargetLane] < stop;
-    }
+    /// <summary>Seconds the bot means to take over the last of a sideways gap.</summary>
+    public const float SettleTime = 0.6f;
+
+    /// <summary>The steepest heading, degrees off the road, the bot rides at when it moves across: shallower at speed.</summary>
+    public static float MaxHeading(float speedMs) => Math.Clamp(400f / MathF.Max(speedMs, 1f), 5f, 20f);
+
+    /// <summary>Lets the throttle go when even the best path touches something soon.</summary>
+    public bool ShouldEaseOff => TargetLane >= 0 && _touch[TargetLane] < EaseOff;
+
+    /// <summary>Brakes when even the best path touches something very soon.</summary>
+    public bool ShouldBrake => TargetLane >= 0 && _touch[TargetLane] < BrakeBelow;
 
     /// <summary>Boost on clear road: nothing ahead in any lane for a good way, and the bike settled in its lane.</summary>
     public bool ShouldBoost(float offset, float headingDegrees)

@@ -102,8 +102,7 @@ public sealed partial class BikeControl
         _steering = false;
         if (crash) { steer = 0f; return; }
         var input = World.Input;
-        float horizontal = input.GetAxis("Horizontal");
-        steer = Mathx.MoveTowards(steer, horizontal, 0.1f);
+        steer = Mathx.MoveTowards(steer, input.GetAxis("Horizontal"), 0.1f);
         _steering = steer != 0f;
         accel = input.GetAxis("Vertical");
         brake = input.GetButton("Jump");
@@ -246,7 +245,10 @@ public sealed partial class BikeControl
     static bool Spinning(WheelCollider col) =>
         col.GetGroundHit(out var hit) && MathF.Abs(hit.ForwardSlip) > col.ForwardFriction.ExtremumSlip;
 
-    /// <summary>The driven wheel's motor torque: nothing while braking, coasting or in neutral; held at the speed limit.</summary>
+    /// <summary>
+    /// The driven wheel's motor torque: nothing while braking, coasting or in neutral; held at the speed limit.
+    /// Below the limit the boost's nitro pushes the bike on as well.
+    /// </summary>
     void Drive(WheelComponent w, float newTorque)
     {
         var col = w.collider;

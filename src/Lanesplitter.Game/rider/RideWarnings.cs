@@ -4,8 +4,8 @@ using Lanesplitter.Game.Saved;
 namespace Lanesplitter.Game.Rider;
 
 /// <summary>
-/// The ride's warnings on the HUD: how many of the run's crashes are used and how many are left before the
-/// next one ends it, and a blinking warning while the bike faces back up the road.
+/// The ride's warnings on the HUD: how many of the run's crashes are used and how many are left (with all of
+/// them used the next one ends the run), and a blinking warning while the bike faces back up the road.
 /// </summary>
 public sealed class RideWarnings : Behaviour
 {
@@ -13,7 +13,7 @@ public sealed class RideWarnings : Behaviour
     public const float WrongWayHeading = 110f;
     /// <summary>Blinks a second of the wrong-way warning.</summary>
     public const float WrongWayBlinkRate = 2f;
-    public const string LastChanceText = "last chance";
+    public const string LastChanceText = "last chance", NoneLeftText = "none left";
 
     public BikeCamera? bikeCamera;
     public Text? crashCount, crashesLeft;
@@ -43,7 +43,7 @@ public sealed class RideWarnings : Behaviour
         int allowed = BikeAnimation.ChancesAllowed;
         int left = Math.Max(0, allowed - used);
         if (crashCount is not null) crashCount.Value = $"{Math.Min(used, allowed + 1)}/{allowed}";
-        if (crashesLeft is not null) crashesLeft.Value = left == 0 ? LastChanceText : $"{left} left";
+        if (crashesLeft is not null) crashesLeft.Value = used > allowed ? NoneLeftText : left == 0 ? LastChanceText : $"{left} left";
         for (int i = 0; i < crashLights.Length; i++) crashLights[i].Color = i < left ? lightOn : lightOff;
     }
 }

@@ -5,7 +5,7 @@ namespace Lanesplitter.Game.Rider;
 /// rider asks of the tyres no sharper turn than they hold, lets the bike cross the road no faster than
 /// <see cref="SideSpeed"/> (so at speed a tap is a lane change and a hold a gentle drift, while at walking pace
 /// the bike turns tight), and with hands off the bars looks down the road and brings the bike back to its
-/// heading within about <see cref="StraightenTime"/>.
+/// heading within about <see cref="StraightenTime"/> (riding the wrong way, down the road the other way).
 /// </summary>
 public static class RiderSteering
 {
@@ -19,8 +19,6 @@ public static class RiderSteering
     public const float LimitEase = 1.5f;
     /// <summary>Below this speed, in speed units, the rider leaves the steering to the player alone.</summary>
     public const float MinSpeed = 10f;
-    /// <summary>Beyond this heading from the road's, degrees, the rider does not try to face down the road.</summary>
-    public const float MaxHeading = 90f;
     /// <summary>How hard the rider leans on the bars to make the bike turn at the rate he wants.</summary>
     public const float YawGain = 0.5f;
     const float Gravity = 9.81f;
@@ -38,7 +36,9 @@ public static class RiderSteering
     public static float WheelAngle(float lawAngle, bool steering, float heading, float yawRate, float forwardSpeed, float wheelbase, float maxSteer)
     {
         float v = forwardSpeed;
-        if (v * RideRules.SpeedFactor < MinSpeed || MathF.Abs(heading) > MaxHeading || wheelbase <= 0f) return lawAngle;
+        if (v * RideRules.SpeedFactor < MinSpeed || wheelbase <= 0f) return lawAngle;
+        // Riding the wrong way, he looks down the road the other way.
+        if (MathF.Abs(heading) > 90f) heading -= MathF.CopySign(180f, heading);
 
         float rate;    // yaw rate, radians per second, positive to the right
         if (steering)
@@ -57,5 +57,5 @@ public static class RiderSteering
 
     /// <summary>The largest heading from the road's, degrees, at which the bike crosses it at <see cref="SideSpeed"/>.</summary>
     public static float DriftLimit(float forwardSpeed) =>
-        forwardSpeed <= SideSpeed ? MaxHeading : MathF.Asin(SideSpeed / forwardSpeed) * Mathx.Rad2Deg;
+        forwardSpeed <= SideSpeed ? 90f : MathF.Asin(SideSpeed / forwardSpeed) * Mathx.Rad2Deg;
 }

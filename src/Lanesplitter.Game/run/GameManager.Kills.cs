@@ -26,7 +26,7 @@ public sealed partial class GameManager
             NumberText.Show(TrafficKillCountText, TrafficKillCount);
         }
         killCounter++;
-        int target = ModeManagerScript.instance?.killCountInTheLevel ?? 0;
+        int target = ModeManagerScript.In(World)?.killCountInTheLevel ?? 0;
         if (KillCountText is not null) KillCountText.Value = $"{killCounter} / {target}";
         World.Log.Info($"Vehicle destroyed: kill {killCounter} of the run");
         if (TrafficWayer == 2 && target == killCounter) OnComplete();
@@ -41,7 +41,7 @@ public sealed partial class GameManager
 
         if (PointsAddText is { } label)
         {
-            if (LevelDataContainerScript.Instance is not { selectedMode: 0 }) label.SetActive(true);
+            if (World.Singleton<LevelDataContainerScript>() is not { selectedMode: 0 }) label.SetActive(true);
             if (label.Transform.ChildCount > 0 && label.Transform.GetChild(0).GameObject.GetComponent<Text>() is { } text)
                 text.Value = NumberText.Of(PointsPerKill);
             PointsAddTextFalse();

@@ -33,6 +33,5 @@ public sealed class RideFigures : Behaviour
         World.ReportFields["distance"] = MathF.Round(distance, 1);
         World.ReportFields["crashes"] = World.Prefs.GetInt(SavedKeys.Chances);
         World.ReportFields["maxGear"] = maxGear;
-        World.ReportFields["kills"] = GameManager.instance?.killCounter ?? 0;
     }
 }

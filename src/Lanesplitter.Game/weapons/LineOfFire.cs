@@ -55,7 +55,7 @@ public static class LineOfFire
     public static bool KillsWanted(GameManager gm, ModeManagerScript mode)
     {
         if (gm.TrafficWayer == 2) return gm.killCounter < mode.killCountInTheLevel;
-        bool career = LevelDataContainerScript.Instance is { selectedMode: 0 };
+        bool career = gm.World.Singleton<LevelDataContainerScript>() is { selectedMode: 0 };
         return career && gm.TrafficKillCount < mode.totalTrafficKill;
     }
 }

@@ -27,7 +27,7 @@ public sealed class TrafficVehicleDestroyerScript : Behaviour, IBulletTarget
     {
         hitCount++;
         if (hitCount != BulletHitCountToDestroyVehicle) return;
-        GameManager.instance?.OnTrafficKilled();
+        GameManager.In(World)?.OnTrafficKilled();
         var follower = GameObject.GetComponent<PathFollower>();
         var carried = follower is { IsMoving: true } ? Transform.Forward * follower.Speed : Vector3.Zero;
         follower?.Stop();

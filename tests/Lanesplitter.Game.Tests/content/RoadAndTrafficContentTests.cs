@@ -34,7 +34,9 @@ public class RoadAndTrafficContentTests
             Assert.Equal(4, patch.Transform.Find(RoadPatch.OneWayPaths)!.ChildCount);
             Assert.NotNull(patch.Transform.Find(RoadPatches.PickupsGroup));
 
-            var scenery = patch.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.GetComponentInParent<PathFollower>() is null).ToList();
+            var pickups = patch.Transform.Find(RoadPatches.PickupsGroup)!;
+            var scenery = patch.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+                .Where(r => r.GetComponentInParent<PathFollower>() is null && !r.Transform.IsChildOf(pickups)).ToList();
             Assert.InRange(scenery.Count, 8, 16);
             Assert.True(scenery.Where(r => r.GameObject.Tag == Tags.Road).Sum(r => r.Mesh!.Bounds().Max.Z - r.Mesh.Bounds().Min.Z) >= RoadPatches.Length - 1f);
             vertexCounts.Add(scenery.Sum(r => r.Mesh!.Vertices.Length));

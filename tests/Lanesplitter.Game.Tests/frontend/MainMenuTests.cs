@@ -27,6 +27,8 @@ public class MainMenuTests
         Assert.False(f.Shown("SelectAvatar"));
         Assert.False(f.Shown("DailyRewards"));
         Assert.True(f.Shown("DailyReward"));
+        f.Click("DailyReward");
+        Assert.True(f.Shown("DailyRewards"));
     }
 
     [Fact]

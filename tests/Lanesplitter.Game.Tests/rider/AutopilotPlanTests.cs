@@ -13,7 +13,7 @@ public class AutopilotPlanTests
     static AutopilotPlan Chosen(float bikeOffset, RoadSighting[] obstacles, RoadSighting[]? pickups = null, int times = 1)
     {
         var plan = new AutopilotPlan();
-        for (int i = 0; i < times; i++) plan.Choose(bikeOffset, obstacles, pickups ?? []);
+        for (int i = 0; i < times; i++) plan.Choose(bikeOffset, Speed, obstacles, pickups ?? []);
         return plan;
     }
 
@@ -50,7 +50,7 @@ public class AutopilotPlanTests
     public void It_does_not_cut_across_a_car_alongside_to_reach_a_free_lane()
     {
         // Riding lane 1, blocked ahead; lane 3 is free but a car rides level in lane 2; lane 0 is clear for a while.
-        var plan = Chosen(Lane(1), [Still(30f, Lane(1)), new RoadSighting(0.5f, Lane(2), 1.2f, 0f), Still(85f, Lane(0))]);
+        var plan = Chosen(Lane(1), [Still(45f, Lane(1)), new RoadSighting(0.5f, Lane(2), 1.2f, 0f), Still(85f, Lane(0))]);
         Assert.Equal(0, plan.TargetLane);
     }
 
@@ -72,15 +72,27 @@ public class AutopilotPlanTests
     }
 
     [Fact]
+    public void On_a_two_way_road_it_keeps_out_of_the_lanes_traffic_comes_down()
+    {
+        var plan = new AutopilotPlan();
+        // An oncoming car far off in lane 1; the bike rides lane 2 and meets a slow car there.
+        plan.Choose(Lane(2), Speed, [new RoadSighting(200f, Lane(1), 1.1f, Speed + 20f)], []);
+        Assert.True(plan.IsOncoming(1));
+        Assert.False(plan.IsOncoming(2) || plan.IsOncoming(3));
+        plan.Choose(Lane(2), Speed, [new RoadSighting(40f, Lane(2), 1.1f, 15f)], []);
+        Assert.Equal(3, plan.TargetLane); // lane 1 is as free, but it is the other side's
+    }
+
+    [Fact]
     public void It_steers_for_a_pickup_it_can_reach_and_not_for_one_out_of_reach_or_behind_a_car()
     {
-        var reach = Chosen(Lane(2), [], [Still(40f, Lane(3) + 0.3f, 0.5f)]);
+        var reach = Chosen(Lane(2), [], [Still(60f, Lane(3) + 0.3f, 0.5f)]);
         Assert.Equal(3, reach.TargetLane);
         Assert.True(reach.ChasingPickup);
         Assert.Equal(Lane(3) + 0.3f, reach.TargetOffset);
 
-        // 7 m to the side but only 10 m ahead: too sharp a swerve.
-        Assert.Equal(2, Chosen(Lane(2), [], [Still(10f, Lane(0), 0.5f)]).TargetLane);
+        // 4 m to the side but only 40 m ahead at 30 m/s: more than the bike can drift across in time.
+        Assert.Equal(2, Chosen(Lane(2), [], [Still(40f, Lane(3) + 0.3f, 0.5f)]).TargetLane);
         // A car stands in front of it.
         Assert.Equal(2, Chosen(Lane(2), [Still(30f, Lane(3))], [Still(50f, Lane(3), 0.5f)]).TargetLane);
         // One in its own lane, off centre: it rides over it rather than the lane's middle.
@@ -91,8 +103,8 @@ public class AutopilotPlanTests
     [Fact]
     public void It_holds_a_lane_that_is_only_a_little_worse_rather_than_weaving()
     {
-        // Every lane is blocked; lane 1's car is two metres further off than lane 2's, not worth the move.
-        RoadSighting[] road = [Still(50f, Lane(0)), Still(72f, Lane(1)), Still(70f, Lane(2)), Still(50f, Lane(3))];
+        // A car in every lane; lane 1's is three metres further off than lane 2's: not worth the move.
+        RoadSighting[] road = [Still(40f, Lane(0)), Still(43f, Lane(1)), Still(40f, Lane(2)), Still(40f, Lane(3))];
         var plan = Chosen(Lane(2), road, times: 3);
         Assert.Equal(2, plan.TargetLane);
         Assert.True(plan.Cost(1) < plan.Cost(2));
@@ -111,11 +123,13 @@ public class AutopilotPlanTests
     public void It_brakes_only_when_boxed_in_and_boosts_only_on_clear_road()
     {
         var boxed = Chosen(Lane(1), [Still(20f, Lane(0)), Still(20f, Lane(1)), Still(20f, Lane(2)), Still(20f, Lane(3))]);
-        Assert.True(boxed.ShouldBrake(Speed));
+        Assert.True(boxed.ShouldBrake);
         Assert.False(boxed.ShouldBoost(Lane(1), 0f));
 
-        var dodging = Chosen(Lane(1), [Still(20f, Lane(1))]);
-        Assert.False(dodging.ShouldBrake(Speed));
+        // A car a second and a half off in its own lane is dodged, not braked for.
+        var dodging = Chosen(Lane(1), [Still(45f, Lane(1))]);
+        Assert.NotEqual(1, dodging.TargetLane);
+        Assert.False(dodging.ShouldBrake || dodging.ShouldEaseOff);
 
         var clear = Chosen(Lane(1), []);
         Assert.True(clear.ShouldBoost(Lane(1), 0f));

@@ -112,7 +112,7 @@ public class RideFeelTests
     static void CarAhead(GameWorld world, float along, int lane)
     {
         var road = RoadGuide.Of(world)!.Nearest(new Vector3(0f, 0f, along));
-        var car = new GameObject(world, "Car") { Tag = Game.Saved.Tags.Traffic };
+        var car = new GameObject(world, "Car");
         car.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.4f, 4.2f);
         car.Transform.Position = road.At(RoadGuide.LaneOffset(lane)) + new Vector3(0f, 0.7f, 0f);
         car.Transform.Rotation = Mathx.Euler(0f, MathF.Atan2(road.Forward.X, road.Forward.Z) * Mathx.Rad2Deg, 0f);
@@ -169,7 +169,7 @@ public class RideFeelTests
         bike.Body.Position += new Vector3(2.6f, 0.3f, 0f);
         if (carInTheWay)
         {
-            var car = new GameObject(ride.World, "ParkedCar") { Tag = Game.Saved.Tags.Traffic };
+            var car = new GameObject(ride.World, "ParkedCar");
             car.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.4f, 4.2f);
             car.Transform.Position = ride.Bike.roadPoint.At(RoadGuide.LaneOffset(3)) + new Vector3(0f, 0.7f, 2f);
         }

@@ -13,7 +13,7 @@ public class RideWarningsTests
     [InlineData(0, "0/3", "3 left", 3)]
     [InlineData(1, "1/3", "2 left", 2)]
     [InlineData(3, "3/3", RideWarnings.LastChanceText, 0)]
-    [InlineData(4, "4/3", RideWarnings.LastChanceText, 0)]
+    [InlineData(4, "4/3", RideWarnings.NoneLeftText, 0)]
     public void The_hud_shows_the_crashes_used_and_left(int used, string count, string left, int lit)
     {
         var ride = new ScriptedRide("");

@@ -99,7 +99,7 @@ public static class BikeSelectionScene
     {
         var display = new GameObject(world, "BikeDisplay" + (p + 1), stage);
         display.Transform.LocalPosition = new Vector3(0, 0.08f, 0);
-        ShowroomStage.Padlock(world, display.Transform, new Vector3(0, 1.9f, 0));
+        ShowroomStage.Padlock(world, display.Transform, new Vector3(0, 1.5f, 0), 0.6f);
         var bike = BikeModels.Build(world, p);
         bike.Transform.SetParent(display.Transform, false);
         bike.Transform.LocalRotation = Mathx.Euler(0, 90f, 0);

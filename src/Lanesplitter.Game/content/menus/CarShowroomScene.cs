@@ -111,8 +111,8 @@ public static class CarShowroomScene
     {
         var panel = UiKit.Group(world, root, "CarCanvas");
         var controls = UiKit.Group(world, panel.Transform, "CarSelectionPanel");
-        var left = UiKit.IconButton(world, controls.Transform, "LeftArrow", "◀", Anchors.Left, new Vector2(Theme.Margin, -10), 84, Theme.Secondary);
-        var right = UiKit.IconButton(world, controls.Transform, "RightArrow", "▶", Anchors.Right, new Vector2(-Theme.Margin, -10), 84, Theme.Secondary);
+        var left = UiKit.IconButton(world, controls.Transform, "LeftArrow", "◀", Anchors.Left, new Vector2(Theme.Margin, -110), 84, Theme.Secondary);
+        var right = UiKit.IconButton(world, controls.Transform, "RightArrow", "▶", Anchors.Right, new Vector2(-Theme.Margin, -110), 84, Theme.Secondary);
         var info = UiKit.Card(world, controls.Transform, "Info");
         info.RectTransform.Anchor(Anchors.TopLeft, new Vector2(Theme.Margin, -Theme.BarHeight - 20), new Vector2(360, 250));
         var name = UiKit.Label(world, info.Transform, "Name", ShowroomCars.Looks[0].Name, Theme.Heading, bold: true);

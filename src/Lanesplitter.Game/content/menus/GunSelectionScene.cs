@@ -35,7 +35,7 @@ public static class GunSelectionScene
         bikes[chosen] = bike;
         holders[chosen] = holder.GameObject;
         var gunAt = holder.Position + new Vector3(0, 0.08f, 0);
-        frame.Camera.Transform.Position = gunAt + new Vector3(0.55f, 0.3f, 1.25f);
+        frame.Camera.Transform.Position = gunAt + new Vector3(0.8f, 0.4f, 1.7f);
         frame.Camera.Transform.LookAt(gunAt);
         frame.Camera.FieldOfView = 46f;
         ShowroomStage.Orbit<CamRotateGun>(frame.Camera, gunAt);
@@ -105,7 +105,7 @@ public static class GunSelectionScene
     static void LockFirst(GameWorld world, GameObject gun, int g)
     {
         var parts = Enumerable.Range(0, gun.Transform.ChildCount).Select(gun.Transform.GetChild).ToList();
-        ShowroomStage.Padlock(world, gun.Transform, new Vector3(0, 0.42f, 0.1f), 0.45f);
+        ShowroomStage.Padlock(world, gun.Transform, new Vector3(0, 0.3f, 0.1f), 0.3f);
         foreach (var part in parts)
         {
             part.SetParent(null, false);

@@ -13,10 +13,12 @@ public static class LevelGrid
 {
     public static GameObject Build(GameWorld world, Transform root, LevelSelectionScript screen)
     {
-        var panel = UiKit.Group(world, root, "LevelGrid");
+        // Opaque under the top bar: it covers the environment cards it is opened from.
+        var panel = UiKit.Panel(world, root, "LevelGrid", Theme.Backdrop, 0f).RectTransform;
+        panel.Stretch(top: Theme.BarHeight);
         var grid = panel.GameObject.AddComponent<CareerModeLevelSelectionScript>();
         var heading = UiKit.Label(world, panel.Transform, "Heading", "SELECT A LEVEL", Theme.Heading, bold: true);
-        heading.RectTransform.Anchor(Anchors.Top, new Vector2(0, -Theme.BarHeight - 40), new Vector2(700, 50));
+        heading.RectTransform.Anchor(Anchors.Top, new Vector2(0, -40), new Vector2(700, 50));
 
         int pages = LevelSelectionScene.Pages, perPage = LevelSelectionScene.LevelsPerPage;
         var screens = new GameObject[pages];

@@ -16,6 +16,8 @@ public static class MainMenuScene
 {
     public const string Name = SceneNames.MainMenu;
     const float Left = 250f;
+    const float TickerSeconds = 15f;
+    const float ConfettiSeconds = 1.8f;
 
     public static IEnumerable<float> Build(GameWorld world)
     {
@@ -79,20 +81,30 @@ public static class MainMenuScene
         typer.textBox = typed;
         typer.text = Tip(world);
         typer.speedToType = 0.03f;
+        // The tip goes once it has been read.
+        var hide = ticker.GameObject.AddComponent<DialogueFalseScript>();
+        hide.time = TickerSeconds;
+        hide.ObjectToDisable = ticker.GameObject;
         yield return 0.65f;
 
         var dim = SharedDim.Build(world, root);
         var profile = ProfilePanel.Build(world, root, menu);
         menu.selectAvatar = profile.Panel;
         menu.saveAvatar = profile.Save;
-        BuildTopBar(world, frame, menu, profile.Controller);
         var daily = DailyRewardPanelBuilder.Build(world, root, frame);
         menu.dailyRewardsObject = daily;
+        BuildTopBar(world, frame, menu, profile.Controller);
         menu.settingsPanel = SettingsDialogue.Build(world, root);
         BuildExitDialogue(world, root, menu);
         foreach (var d in new[] { menu.selectAvatar, menu.dailyRewardsObject, menu.settingsPanel, menu.Canvas.Child(MainMenuScript.ExitDialogue) })
             dim.Add(d!.GetComponent<RectTransform>()!);
         menu.confettiChalaDo = Confetti.Build(world, root);
+        var rewards = daily.GetComponent<DailyRewardPanel>()!;
+        rewards.Claimed = _ =>
+        {
+            menu.startConfetti();
+            menu.Invoke(menu.endConfetti, ConfettiSeconds);
+        };
         yield return 0.85f;
 
         frame.AddBanner();
@@ -136,7 +148,9 @@ public static class MainMenuScene
         profile.UserName = [.. profile.UserName, name];
 
         var daily = UiKit.IconButton(world, bar.Transform, "DailyReward", "★", Anchors.Right, new Vector2(-Theme.Margin - 270, 0), 60, Theme.Primary);
-        daily.OnClick.AddListener(menu.onDailyReward);
+        var opener = daily.GameObject.AddComponent<EnableCanvas>();
+        opener.canvas = menu.dailyRewardsObject;
+        daily.OnClick.AddListener(opener.enableMainCanvas);
         menu.dailyRewardButton = daily.GameObject;
         var settings = UiKit.IconButton(world, bar.Transform, "Settings", "⚙", Anchors.Right, new Vector2(-Theme.Margin - 346, 0));
         settings.OnClick.AddListener(menu.onSettings);

@@ -11,16 +11,8 @@ public static class SettingsDialogue
         var (dialog, panel) = UiKit.Dialogue(world, root, "SettingsPanel", "SETTINGS", new Vector2(600, 380));
         var label = UiKit.Label(world, panel.Transform, "SoundLabel", "SOUND", Theme.Body, TextAnchor.MiddleLeft, bold: true);
         label.RectTransform.Anchor(Anchors.Center, new Vector2(-170, 40), new Vector2(160, 40));
-        var track = UiKit.Panel(world, panel.Transform, "Sound", Theme.Track, 8f);
-        track.RectTransform.Anchor(Anchors.Center, new Vector2(90, 40), new Vector2(320, 22));
-        var fillArea = UiKit.Rect(world, track.Transform, "Fill Area");
-        fillArea.Fill();
-        var fill = UiKit.Panel(world, fillArea.Transform, "Fill", Theme.Accent, 8f);
-        var handle = UiKit.Disc(world, track.Transform, "Handle", Color.White);
-        handle.RectTransform.SizeDelta = new Vector2(34, 34);
-        var slider = track.GameObject.AddComponent<Slider>();
-        slider.FillRect = fill.RectTransform;
-        slider.HandleRect = handle.RectTransform;
+        var slider = UiKit.Slider(world, panel.Transform, "Sound");
+        slider.RectTransform.Anchor(Anchors.Center, new Vector2(90, 40), new Vector2(320, 22));
         slider.Value = world.Audio.Volume;
         slider.OnValueChanged.AddListener(v => world.Audio.Volume = v);
         var keys = UiKit.Label(world, panel.Transform, "Keys", "F11 switches full screen · Esc goes back", Theme.Small, color: Theme.Muted);

@@ -18,8 +18,8 @@ public sealed class ShowroomControls
 
     public static ShowroomControls Build(GameWorld world, Transform root, string selectLabel)
     {
-        var left = UiKit.IconButton(world, root, "LeftArrow", "◀", Anchors.Left, new Vector2(Theme.Margin, -10), 84, Theme.Secondary);
-        var right = UiKit.IconButton(world, root, "RightArrow", "▶", Anchors.Right, new Vector2(-Theme.Margin, -10), 84, Theme.Secondary);
+        var left = UiKit.IconButton(world, root, "LeftArrow", "◀", Anchors.Left, new Vector2(Theme.Margin, -110), 84, Theme.Secondary);
+        var right = UiKit.IconButton(world, root, "RightArrow", "▶", Anchors.Right, new Vector2(-Theme.Margin, -110), 84, Theme.Secondary);
 
         var info = UiKit.Card(world, root, "Info");
         info.RectTransform.Anchor(Anchors.TopLeft, new Vector2(Theme.Margin, -Theme.BarHeight - 20), new Vector2(360, 300));
@@ -55,9 +55,9 @@ public sealed class ShowroomControls
         var hand = UiKit.Panel(world, root, "handImg", Color.White, 0f);
         hand.Texture = MenuArt.Hand;
         hand.RaycastTarget = false;
-        hand.RectTransform.Anchor(Anchors.Center, new Vector2(80, -150), new Vector2(72, 72));
+        hand.RectTransform.Anchor(Anchors.Center, new Vector2(80, -100), new Vector2(72, 72));
         var pulse = UiKit.Label(world, root, "handImgZoomInOut", "Drag to turn · scroll to zoom", Theme.Body, bold: true);
-        pulse.RectTransform.Anchor(Anchors.Center, new Vector2(0, -210), new Vector2(500, 40));
+        pulse.RectTransform.Anchor(Anchors.Center, new Vector2(0, -160), new Vector2(500, 40));
         var wiggle = hand.GameObject.AddComponent<TweenEffectGenerator>();
         wiggle.effectType1 = TweenEffect.MoveTo;
         wiggle.movePosition = hand.Transform.LocalPosition + new Vector3(-160, 0, 0);

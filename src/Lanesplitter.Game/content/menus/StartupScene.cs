@@ -35,6 +35,7 @@ public static class StartupScene
         loading.loadingImage = fill;
         loading.percentageTxt = percent;
         director.AddComponent<NextScene>();
+        if (world.Launch.Autopilot) MenuPilot.Ensure(world);
         yield return 1f;
     }
 }

@@ -17,6 +17,7 @@ public sealed record RideRoadParts(GameObject Environment, GameObject FirstPatch
 ///   {Word}Patch0        the first patch, at z = −100
 ///   RoadBed             TrailBehind: the road slab ("Road"), the ground ("Ground") and the two edge walls ("Barrier")
 ///   PatchDestroyer      TrailBehind, a kinematic trigger with PatchDestroyerScript, a patch and a bit behind the bike
+///   WrongWay            TrailBehind (forward only): the "MainWrongWay" volume round the road ahead
 ///   DistantTiles        TileManager (where the environment has a tiled strip)
 /// EnvObjectForPatches   EveningPatches, HighwayPatches, IndustryPatches, SciFIPatches
 /// </code>
@@ -26,6 +27,8 @@ public static class RideRoad
     public const float BedLength = 1600f, BedStep = 50f;
     /// <summary>How far behind the bike the destroyer runs: a whole patch and a margin, so a patch goes only once it is well behind.</summary>
     public const float DestroyerDistance = RoadPatches.Length + 60f;
+    /// <summary>How far ahead of the bike the wrong-way volume reaches.</summary>
+    public const float WrongWayAhead = 600f;
 
     /// <summary>Traffic on the bike's side of the first patch starts at least this far ahead of the bike.</summary>
     public const float ClearAhead = 25f;
@@ -47,8 +50,14 @@ public static class RideRoad
         var followers = first.GetComponentsInChildren<PathFollower>(includeInactive: true);
         foreach (var follower in followers) follower.StartOnCreation = false;
         foreach (var lane in followers.GroupBy(f => f.Path)) ClearBehind(lane.ToList(), bikeStartZ + ClearAhead);
+        // Nor are there pickups under the bike as it waits, or behind it.
+        if (first.Transform.Find(RoadPatches.PickupsGroup) is { } pickups)
+            foreach (var set in pickups.Children)
+                foreach (var pickup in set.Children)
+                    if (pickup.Position.Z < bikeStartZ + ClearAhead) pickup.GameObject.SetActive(false);
         AddBed(world, env.Transform);
         AddDestroyer(world, env.Transform);
+        AddWrongWay(world, env.Transform, bikeStartZ);
         DistantTiles.Add(world, env.Transform, look.Number);
         return new RideRoadParts(env, first, containers);
     }
@@ -107,6 +116,20 @@ public static class RideRoad
             box.Size = new Vector3(0.6f, 1.4f, BedLength);
             box.Center = new Vector3(side * (half + 0.9f), 0.7f, 0f);
         }
+    }
+
+    /// <summary>
+    /// The wrong-way volume around the road, carried along with the furthest the bike has got: riding back
+    /// down the road, or off it over the barriers, takes the bike out of it and ends the run.
+    /// </summary>
+    static void AddWrongWay(GameWorld world, Transform env, float bikeStartZ)
+    {
+        var go = new GameObject(world, "WrongWay", env);
+        var follow = go.AddComponent<TrailBehind>();
+        follow.distance = 0f;
+        follow.onlyForward = true;
+        go.Transform.Position = new Vector3(0f, 0f, bikeStartZ);
+        RoadRunVolumes.AddWrongWay(world, go.Transform, new RoadStretch(go.Transform.Position, Vector3.UnitZ, WrongWayAhead), pastEnd: 0f);
     }
 
     /// <summary>A thin volume above the road surface (so it never meets the bed's own slab) that sweeps up patches behind the bike.</summary>

@@ -16,7 +16,7 @@ namespace Lanesplitter.Game.Content;
 ///   {Word}PatchSpawner PatchSpawnerScript in a trigger volume over the first 150 m
 ///   NextPatchSpawnPosition   the end marker, 400 m on
 ///   OneWayPaths, OneWayTrafficCars, TwoWayPaths, TwoWayTrafficCars
-///   Pickups            where pickups and volumes go
+///   Pickups            coins, fuel cans, boosts and the fall catcher under the road
 /// </code>
 /// </summary>
 public static class RoadPatches
@@ -26,13 +26,10 @@ public static class RoadPatches
     /// <summary>Where the first patch of a ride begins, a little behind the bike's start.</summary>
     public const float FirstPatchZ = -100f;
     public const string EndMarker = "NextPatchSpawnPosition";
-    public const string PickupsGroup = "Pickups";
+    public const string PickupsGroup = RoadPatch.PickupsGroup;
 
-    /// <summary>
-    /// Called for every new copy of a patch with its pickups group and its length, so pickups and the
-    /// fail and wrong-way volumes can be laid along it.
-    /// </summary>
-    public static Action<GameWorld, Transform, float>? FurnishStretch;
+    /// <summary>Where a patch's first pickups lie, metres from its start.</summary>
+    public const float PickupsFrom = 20f;
 
     sealed record BakedPatch(BakedChunk[] Chunks, Mesh Ground, (Mesh Mesh, WaterArea Area)[] Water);
 
@@ -90,7 +87,9 @@ public static class RoadPatches
 
         PatchTraffic.Add(world, root.Transform, environment, index, look.UsesHeadlights);
         var pickups = new GameObject(world, PickupsGroup, root.Transform);
-        FurnishStretch?.Invoke(world, pickups.Transform, Length);
+        // Built with the patch at the origin, so the stretch's points are the patch's own.
+        RoadPickups.Place(world, pickups.Transform, new RoadStretch(Vector3.Zero, Vector3.UnitZ, Length),
+            new GameRandom(world.Random.Range(0, int.MaxValue)), PickupsFrom);
         return root;
     }
 

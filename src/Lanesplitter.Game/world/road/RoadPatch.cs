@@ -11,6 +11,7 @@ public sealed class RoadPatch : Behaviour
 {
     public const string OneWayPaths = "OneWayPaths", OneWayTrafficCars = "OneWayTrafficCars";
     public const string TwoWayPaths = "TwoWayPaths", TwoWayTrafficCars = "TwoWayTrafficCars";
+    public const string PickupsGroup = "Pickups";
 
     /// <summary>Where the centre line ends, in the patch's own space; it starts at the patch's origin.</summary>
     public Vector3 localEnd = new(0f, 0f, 400f);
@@ -19,7 +20,7 @@ public sealed class RoadPatch : Behaviour
     public PatchContainer? Pool;
     public Prefab? Template;
 
-    bool _laid;
+    bool _laid, _laidBefore;
 
     public Vector3 StartPoint => Transform.Position;
     public Vector3 EndPoint => Transform.TransformPoint(localEnd);
@@ -48,6 +49,20 @@ public sealed class RoadPatch : Behaviour
         RoadGuide.Of(World)?.AddSection(StartPoint, EndPoint);
         WakeTraffic(Transform.Find(OneWayTrafficCars));
         WakeTraffic(Transform.Find(TwoWayTrafficCars));
+        // A patch back from the pool shows again what the bike took on its last visit; a new one is left as built.
+        if (_laidBefore) ShowPickupsAgain(Transform.Find(PickupsGroup));
+        _laidBefore = true;
+    }
+
+    /// <summary>Every pickup of the group shown again.</summary>
+    static void ShowPickupsAgain(Transform? group)
+    {
+        if (group is null) return;
+        for (int i = 0; i < group.ChildCount; i++)
+        {
+            var set = group.GetChild(i);
+            for (int k = 0; k < set.ChildCount; k++) set.GetChild(k).GameObject.SetActive(true);
+        }
     }
 
     /// <summary>Vehicles that ended their last visit parked or hidden drive again from their own start points.</summary>

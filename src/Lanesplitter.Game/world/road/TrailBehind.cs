@@ -9,6 +9,9 @@ public sealed class TrailBehind : Behaviour
     public float distance = 460f;
     /// <summary>Moves only in whole steps of this many metres (0 follows smoothly), so what it carries is rarely moved.</summary>
     public float step;
+    /// <summary>Never moves back down the road: it keeps to the furthest the bike has got.</summary>
+    public bool onlyForward;
+    float _furthest = float.MinValue;
 
     RoadGuide? _guide;
 
@@ -25,6 +28,11 @@ public sealed class TrailBehind : Behaviour
         if (_guide is { SectionCount: > 0 } guide)
         {
             var p = guide.Nearest(at);
+            if (onlyForward)
+            {
+                if (p.Along <= _furthest) return;
+                _furthest = p.Along;
+            }
             MoveTo(p.Centre - p.Forward * distance);
         }
         else MoveTo(new Vector3(0f, 0f, at.Z - distance));

@@ -1,0 +1,48 @@
+using Lanesplitter.Game.Content;
+using Lanesplitter.Game.Frontend;
+using Lanesplitter.Game.Run;
+using Lanesplitter.Game.Saved;
+
+namespace Lanesplitter.Game.Tests.Screens;
+
+public class MenuPilotTests
+{
+    static HeadlessHost Pilot(Action<Engine.Storage.PrefsStore> prefs)
+    {
+        var host = new HeadlessHost(new WorldOptions { Launch = new LaunchOptions { Autopilot = true } });
+        prefs(host.World.Prefs);
+        SceneCatalog.RegisterAll(host.World);
+        host.Start(SceneNames.Startup);
+        return host;
+    }
+
+    [Fact]
+    public void From_the_start_up_screen_the_pilot_rides_the_newest_Highway_level_on_bike_1_with_gun_1()
+    {
+        var host = Pilot(p => p.SetInt(SavedKeys.Env(1), 12));
+        Assert.True(host.RunUntil(() => host.World.Scenes.ActiveScene == SceneNames.GamePlay, 3000));
+        var prefs = host.World.Prefs;
+        Assert.Equal(12, LevelDataContainerScript.Instance!.selectedLevel);
+        Assert.Equal(0, LevelDataContainerScript.Instance.selectedMode);
+        Assert.Equal(1, prefs.GetInt(SavedKeys.EnvironmentNumber));
+        Assert.Equal(1, prefs.GetInt(SavedKeys.BikeNumberKey));
+        Assert.Equal(1, prefs.GetInt(SavedKeys.GunNumber));
+        Assert.Equal(0, prefs.GetInt(SavedKeys.TrafficWayer));
+        Assert.Equal(100, prefs.GetInt(SavedKeys.GameCurrency));
+    }
+
+    [Fact]
+    public void With_the_price_of_a_locked_bike_the_pilot_buys_it_and_rides_it()
+    {
+        var host = Pilot(p =>
+        {
+            p.SetInt(SavedKeys.GameCurrency, 3400);
+            p.SetInt(SavedKeys.DailyRewardLastDay, DailyRewardRules.DayNumber(DateOnly.FromDateTime(DateTime.Now)));
+        });
+        Assert.True(host.RunUntil(() => host.World.Scenes.ActiveScene == SceneNames.GamePlay, 3000));
+        var prefs = host.World.Prefs;
+        Assert.Equal(1, prefs.GetInt(SavedKeys.KestrandSkullblaster));
+        Assert.Equal(3400 - Game.Content.Menus.BikeSelectionScene.Prices[2] - Game.Content.Menus.BikeSelectionScene.Prices[1], prefs.GetInt(SavedKeys.GameCurrency));
+        Assert.Equal(3, prefs.GetInt(SavedKeys.BikeNumberKey));
+    }
+}
