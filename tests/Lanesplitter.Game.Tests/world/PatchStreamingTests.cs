@@ -159,4 +159,25 @@ public class PatchStreamingTests
         Assert.Same(patch, container.Take(template, null));
         Assert.Equal(copies, container.CopiesMade);
     }
+
+    [Fact]
+    public void A_template_with_its_most_copies_hands_out_a_free_copy_of_another_so_the_copies_stay_bounded()
+    {
+        var f = new WorldFixture().WithContainers();
+        var container = f.Container(1);
+        var (first, second) = (container.Templates[0], container.Templates[1]);
+        var held = Enumerable.Range(0, PatchContainer.MaxCopiesPerTemplate).Select(_ => container.Take(first, null)).ToList();
+        var spare = container.Take(second, null);
+        spare.SetActive(true);
+        container.Retire(spare.GetComponent<RoadPatch>()!, 0.1f);
+        f.Host.RunSeconds(0.2f);
+        int made = container.CopiesMade;
+
+        Assert.Same(spare, container.Take(first, null));
+        Assert.Equal(made, container.CopiesMade);
+        // With nothing free anywhere it still makes one: the road never ends for want of a copy.
+        var extra = container.Take(first, null);
+        Assert.DoesNotContain(extra, held);
+        Assert.Equal(made + 1, container.CopiesMade);
+    }
 }

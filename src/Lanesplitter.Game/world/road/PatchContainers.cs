@@ -7,7 +7,14 @@ namespace Lanesplitter.Game.World;
 /// </summary>
 public abstract class PatchContainer : Behaviour
 {
+    /// <summary>
+    /// Copies kept of one template at most. A ride has about five patches in use at once (behind, under the
+    /// bike, ahead, prepared, and one going), so a few copies of each template always leave one free somewhere.
+    /// </summary>
+    public const int MaxCopiesPerTemplate = 3;
+
     readonly Dictionary<Prefab, Stack<GameObject>> _free = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Prefab, int> _made = new(ReferenceEqualityComparer.Instance);
     readonly List<(RoadPatch Patch, float At)> _retiring = new();
 
     /// <summary>The templates in the order the environment lists them.</summary>
@@ -19,23 +26,44 @@ public abstract class PatchContainer : Behaviour
     /// <summary>Copies of templates made so far, in use or free.</summary>
     public int CopiesMade { get; private set; }
 
-    /// <summary>A hidden copy of <paramref name="template"/> under <paramref name="parent"/>: a free one when there is one.</summary>
+    /// <summary>
+    /// A hidden copy of <paramref name="template"/> under <paramref name="parent"/>: a free one when there is
+    /// one, else a new one, unless the template already has its most copies; then a free copy of the next
+    /// template in the list that has one, so the copies a ride keeps stay bounded.
+    /// </summary>
     public GameObject Take(Prefab template, Transform? parent)
     {
-        if (_free.TryGetValue(template, out var stack) && stack.Count > 0)
+        if (TakeFree(template, parent) is { } reused) return reused;
+        if (_made.GetValueOrDefault(template) >= MaxCopiesPerTemplate)
         {
-            var reused = stack.Pop();
-            if (reused.Transform.Parent != parent) reused.Transform.SetParent(parent, false);
-            return reused;
+            var list = Templates;
+            int at = IndexOf(list, template);
+            for (int k = 1; k < list.Count; k++)
+                if (TakeFree(list[(at + k) % list.Count], parent) is { } other) return other;
         }
         var copy = template.InstantiateHidden(World, parent);
         CopiesMade++;
+        _made[template] = _made.GetValueOrDefault(template) + 1;
         if (copy.GetComponent<RoadPatch>() is { } patch)
         {
             patch.Pool = this;
             patch.Template = template;
         }
         return copy;
+    }
+
+    GameObject? TakeFree(Prefab template, Transform? parent)
+    {
+        if (!_free.TryGetValue(template, out var stack) || stack.Count == 0) return null;
+        var reused = stack.Pop();
+        if (reused.Transform.Parent != parent) reused.Transform.SetParent(parent, false);
+        return reused;
+    }
+
+    static int IndexOf(IReadOnlyList<Prefab> list, Prefab template)
+    {
+        for (int i = 0; i < list.Count; i++) if (ReferenceEquals(list[i], template)) return i;
+        return 0;
     }
 
     /// <summary>Takes a retired patch back <paramref name="delay"/> seconds from now.</summary>
