@@ -49,12 +49,53 @@ public sealed partial class Rigidbody
 
     internal bool ShouldBeLive => !IsDestroyed && GameObject.ActiveInHierarchy;
 
-    /// <summary>Creates or removes the simulated body to match the object's state.</summary>
+    /// <summary>
+    /// A kinematic body whose object was switched off: it keeps its Jitter2 body and its colliders' shapes,
+    /// parked asleep far below the world where nothing meets it, so an object shown again (pooled traffic)
+    /// neither frees nor allocates anything.
+    /// </summary>
+    internal bool Dormant;
+
+    static int _nextParkingSpot;
+    readonly int _parkingSpot = Interlocked.Increment(ref _nextParkingSpot);
+
+    /// <summary>Creates, parks, wakes or removes the simulated body to match the object's state.</summary>
     internal void Refresh(PhysicsWorld physics)
     {
         bool live = ShouldBeLive;
+        if (Dormant)
+        {
+            if (live) Wake(physics);
+            else if (IsDestroyed) { Dormant = false; Remove(physics); }
+            return;
+        }
         if (live && Body is null) Create(physics);
-        else if (!live && Body is not null) Remove(physics);
+        else if (!live && Body is not null)
+        {
+            if (_kinematic && !IsDestroyed) Park();
+            else Remove(physics);
+        }
+    }
+
+    void Park()
+    {
+        Dormant = true;
+        var body = Body!;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        // Each body has its own spot, well apart from the others, so parked bodies never touch.
+        body.Position = new JVector(0f, -20000f - (_parkingSpot % 100000) * 30f, 0f);
+        body.SetActivationState(false);
+        foreach (var c in Hosted) c.Dormant = true;
+    }
+
+    void Wake(PhysicsWorld physics)
+    {
+        Dormant = false;
+        TeleportToTransform();
+        Body!.SetActivationState(true);
+        // A collider whose own object stayed off gives up its shape now the body is back in the world.
+        foreach (var c in Hosted) if (!c.ShouldBeLive) physics.MarkDirty(c);
     }
 
     void Create(PhysicsWorld physics)
