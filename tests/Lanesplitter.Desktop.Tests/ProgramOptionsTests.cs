@@ -37,6 +37,18 @@ public class ProgramOptionsTests
         Assert.True(ReadOk("--headless").Headless);
     }
 
+    [Theory]
+    [InlineData("ride.wav")]
+    [InlineData("/tmp/out/Ride.WAV")]
+    public void The_mix_is_recorded_to_a_wav_file_named_on_the_command_line(string path)
+        => Assert.Equal(path, ReadOk("--headless", "--audio-out", path).AudioOut);
+
+    [Theory]
+    [InlineData("ride.mp3")]
+    [InlineData(" ")]
+    public void A_recording_that_is_not_a_wav_file_is_refused(string path)
+        => Assert.Contains("--audio-out", Error("--audio-out", path));
+
     [Fact]
     public void Nothing_given_means_no_limits_and_nothing_held()
     {
@@ -46,6 +58,7 @@ public class ProgramOptionsTests
         Assert.Null(s.Scene);
         Assert.Null(s.Seed);
         Assert.Empty(s.Hold);
+        Assert.Null(s.AudioOut);
         Assert.False(s.NoAds);
     }
 

@@ -31,6 +31,11 @@ public sealed class Material
     /// rest, so the pixels hidden behind them are never shaded. Within a group, nearer surfaces go first.
     /// </summary>
     public bool DrawnLast { get; set; }
+    /// <summary>
+    /// When above 0, <see cref="MainTexture"/> is laid from above in world space, this many repeats per metre,
+    /// instead of by the mesh's own coordinates: one seamless pattern over a whole road of separate strips.
+    /// </summary>
+    public float WorldTiling { get; set; }
 
     public void SetColor(string name, Color value) { if (name == "_Color") Color = value; else _colors[name] = value; }
     public Color GetColor(string name) => name == "_Color" ? Color : _colors.TryGetValue(name, out var c) ? c : Color.Black;
@@ -43,7 +48,11 @@ public sealed class Material
 
     public Material Clone()
     {
-        var m = new Material(Color) { Name = Name, Emission = Emission, MainTexture = MainTexture, MainTextureOffset = MainTextureOffset, Unlit = Unlit, Transparent = Transparent, PointLit = PointLit, DrawnLast = DrawnLast };
+        var m = new Material(Color)
+        {
+            Name = Name, Emission = Emission, MainTexture = MainTexture, MainTextureOffset = MainTextureOffset, Unlit = Unlit,
+            Transparent = Transparent, PointLit = PointLit, DrawnLast = DrawnLast, WorldTiling = WorldTiling,
+        };
         foreach (var kv in _colors) m._colors[kv.Key] = kv.Value;
         foreach (var kv in _floats) m._floats[kv.Key] = kv.Value;
         foreach (var kv in _textures) m._textures[kv.Key] = kv.Value;
@@ -59,4 +68,6 @@ public sealed class Texture(int width, int height, byte[] rgba)
     public byte[] Rgba { get; } = rgba;
     public int Version { get; private set; }
     public void MarkChanged() => Version++;
+    /// <summary>Seen at many sizes (a road to the horizon, a sky): drawn through mipmaps so it does not shimmer.</summary>
+    public bool Mipmapped { get; init; }
 }

@@ -58,6 +58,7 @@ public static class GamePlayScene
         camera.FarClip = 1500f;
         cameraGo.Transform.Position = StartPosition + new Vector3(0, 2, -5);
         var bikeCamera = cameraGo.AddComponent<BikeCamera>();
+        SpeedStreaks.AddTo(cameraGo, bikeCamera);
         cameraGo.AddComponent<RideTelemetry>().bikeCamera = bikeCamera;
         rain.Transform.SetParent(cameraGo.Transform, false);
 

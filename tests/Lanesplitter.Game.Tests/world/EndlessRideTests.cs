@@ -8,15 +8,15 @@ namespace Lanesplitter.Game.Tests.World;
 
 public class EndlessRideTests
 {
-    /// <summary>An endless run in the environment, ridden by the bot, which dodges the traffic as a player would.</summary>
+    /// <summary>An endless run in the environment past its countdown.</summary>
     static HeadlessHost Ride(int environment, int trafficWayer)
     {
-        var host = new HeadlessHost(new WorldOptions { Seed = 21, Launch = new LaunchOptions { Autopilot = true } });
+        var host = new HeadlessHost(new WorldOptions { Seed = 21, Launch = new LaunchOptions { Hold = new HashSet<string> { HeldStartButton.Control } } });
         host.World.Prefs.SetInt(SavedKeys.EnvironmentNumber, environment);
         RunChoices.Endless(host.World, trafficWayer);
         SceneCatalog.RegisterAll(host.World);
         host.Start(GamePlayScene.Name);
-        host.RunFrames(1);
+        Assert.True(host.RunUntil(() => host.World.FindObjectOfType<ModeManagerScript>()!.isIntroFinished, 1000));
         return host;
     }
 
@@ -30,29 +30,33 @@ public class EndlessRideTests
         var host = Ride(environment, trafficWayer);
         var w = host.World;
         var bike = w.FindObjectOfType<GameManager>()!.Bikes[0];
+        // The bike is carried down its lane at a steady 45 m/s, whatever it meets, so the test is of the road, not the riding.
+        bike.GetComponent<Engine.Physics.Rigidbody>()!.IsKinematic = true;
         var guide = RoadGuide.Of(w)!;
-        float furthest = float.MinValue;
+        int patchesMax = 0;
         for (int check = 0; check < 24; check++)
         {
-            host.RunSeconds(5f);
+            for (int frame = 0; frame < 250; frame++)
+            {
+                bike.Transform.Position += new Vector3(0f, 0f, 45f * HeadlessHost.Step);
+                host.RunFrames(1);
+            }
             var at = bike.Transform.Position;
             var live = w.FindObjectsOfType<RoadPatch>();
             Assert.InRange(live.Count, 2, 4);
             Assert.InRange(guide.SectionCount, 1, 4);
-            // A rider thrown off may be put back facing the wrong way; the road is checked where the ride has got to.
-            furthest = MathF.Max(furthest, at.Z);
-            if (at.Z < furthest) continue;
             Assert.True(live.Any(p => at.Z >= p.StartPoint.Z && at.Z <= p.EndPoint.Z), $"bike at {at} on none of {string.Join(", ", live.Select(p => $"{p.StartPoint.Z}..{p.EndPoint.Z}"))} after {check}");
+            Assert.Contains(live, p => p.StartPoint.Z > at.Z);   // the next patch is already laid ahead
             Assert.Equal(at.Z, guide.Nearest(at).Centre.Z, 1);
             var ahead = w.FindGameObjectsWithTag(Tags.Traffic).Where(t => t.GetComponent<PathFollower>() is not null
                 && t.Transform.Position.Z > at.Z + 20f && t.Transform.Position.Z < at.Z + 800f).ToList();
-            Assert.True(ahead.Count >= 2, $"{ahead.Count} vehicles ahead at z {at.Z:0}");
+            Assert.True(ahead.Count >= 4, $"{ahead.Count} vehicles ahead at z {at.Z:0}");
+            patchesMax = Math.Max(patchesMax, w.FindObjectsOfType<RoadPatch>(includeInactive: true).Count);
         }
-        Assert.True(furthest > 1500f, $"rode {furthest:0} m");
-        // Copies of patches are kept for reuse, so the count levels off rather than growing with the ride.
-        var all = w.FindObjectsOfType<RoadPatch>(includeInactive: true);
-        Assert.InRange(all.Count, 3, 24);
-        Assert.InRange(w.Objects.Count, 500, 9000);
+        Assert.True(bike.Transform.Position.Z > 5000f);
+        // Copies of patches are kept for reuse, at most a few of each template, so the count levels off.
+        Assert.InRange(patchesMax, 3, 4 * PatchContainer.MaxCopiesPerTemplate + 1);
+        Assert.InRange(w.Objects.Count, 500, 6000);
     }
 
     [Theory]

@@ -126,7 +126,7 @@ public static class RoadBuilder
         var go = ModelParts.Node(world, name, parent, new Vector3(0, 0, baked.StartZ));
         var road = ModelParts.Node(world, "Road", go.Transform, Vector3.Zero);
         road.Tag = Tags.Road;
-        FadeOut(ModelParts.Show(road, baked.Surface, SharedPainted), EmptyRoad, baked.FogEnd);
+        FadeOut(ModelParts.Show(road, baked.Surface, SharedRoad), EmptyRoad, baked.FogEnd);
         if (baked.Scenery is { } scenery)
             FadeOut(ModelParts.Show(ModelParts.Node(world, "Scenery", go.Transform, Vector3.Zero), scenery, SharedPainted), baked.SceneryFar!, baked.FogEnd);
         if (baked.Glow is { } glow)
@@ -137,6 +137,7 @@ public static class RoadBuilder
     }
 
     static readonly Material SharedPainted = ModelParts.Painted("Scenery");
+    static readonly Material SharedRoad = SurfaceTextures.RoadMaterial();
     static readonly Material SharedGlowing = ModelParts.Glowing("Glow");
     static readonly Mesh EmptyRoad = new() { Name = "Road" };
 
