@@ -46,6 +46,8 @@ public sealed class Autopilot : Behaviour
     public Button? resetButton;
     /// <summary>Whether the run wants vehicles destroyed now; without it the bot never fires.</summary>
     public Func<bool>? killsWanted;
+    /// <summary>Whether the run wants a near miss now; the bot then passes traffic close.</summary>
+    public Func<bool>? nearMissWanted;
     /// <summary>The tank's level, 0 to 1; a low tank makes fuel cans worth going out of the way for.</summary>
     public Func<float>? fuelLevel;
 
@@ -189,6 +191,7 @@ public sealed class Autopilot : Behaviour
         }
         float alongSpeed = speedMs * MathF.Cos(heading * (MathF.PI / 180f));
         Look(rider.Position, here, alongSpeed);
+        Plan.SeekNearMiss = nearMissWanted?.Invoke() == true;
         Plan.Choose(here.Offset, alongSpeed, CollectionsMarshal.AsSpan(_obstacleSights), CollectionsMarshal.AsSpan(_pickupSights));
 
         Steering = AutopilotPlan.Steer(here.Offset, Plan.TargetOffset, heading, rate, speedMs);

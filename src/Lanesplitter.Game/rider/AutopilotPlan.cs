@@ -133,6 +133,29 @@ public sealed class AutopilotPlan
         TargetLane = best;
         ChasingPickup = _pickupAhead[best] < Never;
         TargetOffset = ChasingPickup ? _pickupOffset[best] : RoadGuide.LaneOffset(best);
+        if (SeekNearMiss && !ChasingPickup) TargetOffset += NearMissLeanFor(best, speedMs, obstacles);
+    }
+
+    /// <summary>Set while the run wants a near miss: the bot then passes vehicles in the next lane close, at the edge of its own.</summary>
+    public bool SeekNearMiss { get; set; }
+
+    /// <summary>How far from its lane's centre the bot rides to pass a vehicle close, metres: near enough to count, with a metre to spare.</summary>
+    public const float NearMissLean = 1.2f;
+
+    /// <summary>The sideways shift towards the nearest vehicle about to be passed in a lane beside <paramref name="lane"/>, or 0.</summary>
+    float NearMissLeanFor(int lane, float speedMs, ReadOnlySpan<RoadSighting> obstacles)
+    {
+        const float Beside = 15f;
+        float centre = RoadGuide.LaneOffset(lane), nearest = Beside, lean = 0f;
+        foreach (var o in obstacles)
+        {
+            float side = o.Offset - centre;
+            if (MathF.Abs(side) < RoadGuide.LaneWidth * 0.7f || MathF.Abs(side) > RoadGuide.LaneWidth * 1.3f) continue; // not in a lane beside
+            if (o.Closing <= 1f || o.Closing > speedMs + OncomingMargin || o.Ahead < -o.HalfLength || o.Ahead > nearest) continue;
+            nearest = o.Ahead;
+            lean = MathF.Sign(side) * NearMissLean;
+        }
+        return lean;
     }
 
     float LaneCost(int lane)

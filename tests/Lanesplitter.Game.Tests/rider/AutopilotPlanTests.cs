@@ -85,6 +85,22 @@ public class AutopilotPlanTests
     }
 
     [Fact]
+    public void Asked_for_a_near_miss_it_passes_a_car_in_the_next_lane_close_and_otherwise_down_the_middle()
+    {
+        RoadSighting[] passing = [new RoadSighting(8f, Lane(3), 0.9f, 6f, 2.2f)];
+        Assert.Equal(Lane(2), Chosen(Lane(2), passing).TargetOffset);
+        var plan = new AutopilotPlan { SeekNearMiss = true };
+        plan.Choose(Lane(2), Speed, passing, []);
+        Assert.Equal(2, plan.TargetLane);
+        Assert.Equal(Lane(2) + AutopilotPlan.NearMissLean, plan.TargetOffset);
+        // Still clear of it: the car stays out of the bike's path.
+        Assert.Equal(float.PositiveInfinity, AutopilotPlan.FirstTouch(plan.TargetOffset, Speed, plan.TargetOffset, passing, out _, out _));
+        // Not for a car coming the other way.
+        plan.Choose(Lane(2), Speed, [new RoadSighting(8f, Lane(1), 0.9f, Speed + 20f, 2.2f)], []);
+        Assert.Equal(Lane(2), plan.TargetOffset);
+    }
+
+    [Fact]
     public void A_car_straddling_two_lanes_closes_both()
     {
         var plan = Chosen(Lane(1), [Still(40f, (Lane(1) + Lane(2)) / 2f)]);
