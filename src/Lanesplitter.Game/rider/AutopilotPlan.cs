@@ -48,8 +48,8 @@ public sealed class AutopilotPlan
 
     /// <summary>Traffic closing this much faster than the bike rides is coming the other way, metres per second.</summary>
     public const float OncomingMargin = 3f;
-    /// <summary>What riding a lane of oncoming traffic costs: the bot goes there only to get out of trouble.</summary>
-    public const float OncomingLane = 60f;
+    /// <summary>What riding a lane of oncoming traffic costs: the bot goes there only to get out of trouble, never to overtake (traffic can turn up close ahead).</summary>
+    public const float OncomingLane = 120f;
 
     const float Blocked = 100f, BlockedBase = 30f, PerLaneMoved = 2f;
     const float PickupBase = 10f, PickupNear = 25f;
