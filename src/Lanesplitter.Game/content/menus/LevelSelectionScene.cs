@@ -25,6 +25,7 @@ public static class LevelSelectionScene
         var modes = screen.AddComponent<_ModeSelectionScript>();
         script.Canvas = frame.Canvas.GameObject;
         script.GameCurrencyText = frame.Balance;
+        script.storePages = StoreLinks.Pages;
         yield return 0.15f;
 
         var modePanel = UiKit.Group(world, root, "ModeSelection");
@@ -49,7 +50,7 @@ public static class LevelSelectionScene
         UiKit.Row(Anchors.Center, new Vector2(0, -30), new Vector2(270, 380), 24, [.. cards]);
         script.Environments = envs;
         var hint = UiKit.Label(world, envPanel.Transform, "Hint", "Finish Highway levels to open the other roads.", Theme.Body, color: Theme.Muted);
-        hint.RectTransform.Anchor(Anchors.Bottom, new Vector2(0, 50), new Vector2(900, 40));
+        hint.RectTransform.Anchor(Anchors.Bottom, new Vector2(0, 104), new Vector2(900, 36));
         envPanel.GameObject.SetActive(false);
 
         career.OnClick.AddListener(() => ToEnvironments(modes, script, 0));
@@ -58,6 +59,7 @@ public static class LevelSelectionScene
         MenuFrame.Enter(endless.GameObject, new Vector2(300, 0), 0.12f);
         yield return 0.5f;
 
+        StoreButtons.BottomCentre(world, root, StoreButtons.Rate(script.RateUs), StoreButtons.More(script.PlayMore), StoreButtons.Sibling(script.DOZAzazAzud));
         var grid = LevelGrid.Build(world, root, script);
         script.levelSelection = grid;
         grid.SetActive(false);
