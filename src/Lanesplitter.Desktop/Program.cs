@@ -5,11 +5,13 @@ using Lanesplitter.Desktop.Input;
 using Lanesplitter.Desktop.Rendering;
 using Lanesplitter.Desktop.UI;
 using Lanesplitter.Engine;
+using Lanesplitter.Engine.Audio;
 using Lanesplitter.Engine.Diagnostics;
 using Lanesplitter.Engine.Hosting;
 using Lanesplitter.Game.Content;
 using Lanesplitter.Game.Rider;
 using Lanesplitter.Game.Run;
+using Lanesplitter.Game.Saved;
 using Raylib_cs;
 
 namespace Lanesplitter.Desktop;
@@ -46,11 +48,18 @@ public static class Program
         using var recordInput = OpenOutput(settings.RecordInput, "--record-input", log);
         using var telemetry = OpenOutput(settings.Telemetry, "--telemetry", log);
         telemetry?.WriteLine(RideTelemetry.Header);
-        if ((settings.RecordInput is not null && recordInput is null) || (settings.Telemetry is not null && telemetry is null))
+        var recording = OpenRecording(settings.AudioOut, log);
+        if ((settings.RecordInput is not null && recordInput is null) || (settings.Telemetry is not null && telemetry is null)
+            || (settings.AudioOut is not null && recording is null))
+        {
+            recording?.Dispose();
             return ExitBadUsage;
+        }
 
         var (prefs, platform) = RunServices.Create(dataFolder, log);
+        var chosen = PlayerSettings.Read(prefs, log);
         var audio = settings.Headless ? null : new RaylibAudioBackend();
+        var display = settings.Headless ? null : new RaylibDisplay(log, vsyncLockedOff: settings.NoVsync);
         var world = new GameWorld(new WorldOptions
         {
             Seed = seed,
@@ -59,12 +68,15 @@ public static class Program
             Platform = platform,
             Input = settings.Headless ? null : new RaylibInput(),
             Audio = audio,
+            Display = display,
             Launch = new LaunchOptions
             {
                 Hold = settings.Hold, Autopilot = settings.Autopilot,
                 InputScript = settings.InputScript, RecordInput = recordInput, Telemetry = telemetry,
             },
         });
+        world.Ads = RunServices.CreateAds(world, settings.NoAds);
+        world.Audio.Tap = recording;
         SceneCatalog.RegisterAll(world);
         // A run chosen on the command line starts straight away, as if the menus had been through.
         bool runChosen = settings.Career is not null || settings.Endless;
@@ -74,6 +86,7 @@ public static class Program
             string message = $"Unknown scene \"{scene}\". Scenes: {string.Join(", ", world.Scenes.Names.Order())}.";
             Console.Error.WriteLine(message);
             log.Error(message);
+            recording?.Dispose();
             return ExitBadUsage;
         }
 
@@ -93,6 +106,7 @@ public static class Program
             double? fps;
             if (settings.Headless)
             {
+                chosen.Apply(world);
                 var headless = new HeadlessHost(world);
                 host = headless;
                 RunHeadless(headless, scene, run);
@@ -100,7 +114,7 @@ public static class Program
             }
             else
             {
-                var windowed = RunWindowed(world, settings, scene, run, audio!, h => host = h);
+                var windowed = RunWindowed(world, settings, chosen, display!, scene, run, audio!, h => host = h);
                 if (windowed is null) return ExitFailed;
                 fps = windowed;
             }
@@ -119,8 +133,38 @@ public static class Program
         {
             host?.Shutdown();
             audio?.Dispose();
+            if (recording is not null) CloseRecording(recording, settings.AudioOut!, log);
         }
         return ok ? ExitOk : ExitFailed;
+    }
+
+    /// <summary>The WAV file the mix is recorded to, or null (with a message) when it cannot be made.</summary>
+    static WavWriter? OpenRecording(string? path, Log log)
+    {
+        if (path is null) return null;
+        try
+        {
+            string full = Path.GetFullPath(path);
+            if (Path.GetDirectoryName(full) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
+            var writer = WavWriter.Create(full);
+            log.Info($"Recording the mix to {full}.");
+            return writer;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            string message = $"--audio-out cannot write \"{path}\": {e.Message}";
+            Console.Error.WriteLine(message);
+            log.Error(message);
+            return null;
+        }
+    }
+
+    static void CloseRecording(WavWriter recording, string path, Log log)
+    {
+        recording.Dispose();
+        double seconds = recording.Frames / (double)AudioClip.SampleRate;
+        double peakDb = recording.Peak > 0f ? 20 * Math.Log10(recording.Peak) : double.NegativeInfinity;
+        log.Info($"Recorded {seconds:0.##} s of sound to {Path.GetFullPath(path)}: peak {peakDb:0.0} dBFS, {recording.ClippedSamples} samples clipped.");
     }
 
     /// <summary>A file the run writes as it goes, or null (with a message) when it cannot be made.</summary>
@@ -155,23 +199,29 @@ public static class Program
     }
 
     /// <summary>Runs in the window; the median frame rate, or null when no window could be opened.</summary>
-    static double? RunWindowed(GameWorld world, LaunchSettings settings, string scene, RunLimits run,
-        RaylibAudioBackend audio, Action<GameHost> started)
+    static double? RunWindowed(GameWorld world, LaunchSettings settings, PlayerSettings chosen, RaylibDisplay display,
+        string scene, RunLimits run, RaylibAudioBackend audio, Action<GameHost> started)
     {
         Raylib.SetTraceLogLevel(settings.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (!settings.NoVsync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(WindowWidth, WindowHeight, "Lanesplitter");
-        if (!Raylib.IsWindowReady())
+        bool vsync = chosen.VSync && !settings.NoVsync;
+        bool msaa = chosen.AntiAliasing ?? false;
+        if (!OpenWindow(vsync, msaa, world.Log)) return null;
+        string renderer = AntiAliasingChoice.RendererName();
+        if (chosen.AntiAliasing is null)
         {
-            const string message = "Could not open a window: Lanesplitter needs a desktop with OpenGL 3.3.";
-            world.Log.Error(message);
-            Console.Error.WriteLine(message);
-            return null;
+            // Unchosen: the renderer decides. MSAA is the window's, so turning it on means opening it again.
+            msaa = AntiAliasingChoice.DefaultFor(renderer);
+            world.Log.Info($"Anti-aliasing {(msaa ? "on" : "off")} by default on the renderer \"{(renderer.Length > 0 ? renderer : "unknown")}\".");
+            if (msaa)
+            {
+                Raylib.CloseWindow();
+                if (!OpenWindow(vsync, msaa, world.Log)) return null;
+            }
         }
-        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        Raylib.SetWindowMinSize(640, 360);
+        else world.Log.Info($"Anti-aliasing {(msaa ? "on" : "off")} as chosen, on the renderer \"{renderer}\".");
+        display.WindowOpen = true;
+        display.AntiAliasing = msaa;
+        chosen.Apply(world);
         audio.Open(world.Log);
 
         var sceneRenderer = new SceneRenderer();
@@ -198,7 +248,7 @@ public static class Program
             host.Start(scene);
             while (!Raylib.WindowShouldClose() && !world.Platform.QuitRequested)
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen(world);
                 float delta = Raylib.GetFrameTime();
                 frame++;
                 host.Frame(delta);
@@ -214,6 +264,33 @@ public static class Program
             Raylib.CloseWindow();
         }
         return RunReport.MedianFps(frameTimes) ?? 0.0;
+    }
+
+    static bool OpenWindow(bool vsync, bool msaa, Log log)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(WindowWidth, WindowHeight, "Lanesplitter");
+        if (!Raylib.IsWindowReady())
+        {
+            const string message = "Could not open a window: Lanesplitter needs a desktop with OpenGL 3.3.";
+            log.Error(message);
+            Console.Error.WriteLine(message);
+            return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        Raylib.SetWindowMinSize(640, 360);
+        return true;
+    }
+
+    /// <summary>F11 flips full screen and remembers it, as the settings panel would.</summary>
+    static void ToggleFullscreen(GameWorld world)
+    {
+        bool on = !world.Display.Fullscreen;
+        world.Display.Fullscreen = on;
+        (PlayerSettings.Read(world.Prefs, world.Log) with { Fullscreen = on }).Save(world.Prefs);
     }
 
     // raylib's own screenshot keeps only the file name, so read the screen and export to the full path.

@@ -22,6 +22,7 @@ public sealed record LaunchSettings
     public bool Verbose { get; init; }
     public bool NoVsync { get; init; }
     public bool Autopilot { get; init; }
+    public string? AudioOut { get; init; }
     public IReadOnlyList<ScriptedPress> InputScript { get; init; } = [];
     public string? InputScriptFile { get; init; }
     public string? RecordInput { get; init; }
@@ -31,6 +32,7 @@ public sealed record LaunchSettings
     /// <summary>An endless run, with <see cref="EndlessPath"/> or the saved run selector.</summary>
     public bool Endless { get; init; }
     public int? EndlessPath { get; init; }
+    public bool NoAds { get; init; }
 }
 
 /// <summary>The program's options. Their spellings are relied on by checks and scripts: keep them.</summary>
@@ -57,6 +59,11 @@ public sealed class ProgramOptions
     readonly Option<bool> _verbose = new("--verbose") { Description = "Write diagnostic lines to the console too." };
     readonly Option<bool> _noVsync = new("--no-vsync") { Description = "Do not wait for the display's refresh (to measure frame rates)." };
     readonly Option<bool> _autopilot = new("--autopilot") { Description = "A bot rides the bike through the player's own controls." };
+    readonly Option<string?> _audioOut = new("--audio-out")
+    {
+        HelpName = "FILE.wav",
+        Description = "Record what the mixer plays to a 44.1 kHz stereo WAV file (headless too).",
+    };
     readonly Option<ScriptFile?> _inputScript = new("--input-script")
     {
         HelpName = "FILE",
@@ -78,6 +85,7 @@ public sealed class ProgramOptions
         Arity = ArgumentArity.ZeroOrOne,
         CustomParser = ParseEndless,
     };
+    readonly Option<bool> _noAds = new("--no-ads") { Description = "Show no adverts, not even the game's own." };
 
     public ProgramOptions()
     {
@@ -85,11 +93,17 @@ public sealed class ProgramOptions
         {
             if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())) r.AddError("--screenshot needs a file name.");
         });
+        _audioOut.Validators.Add(r =>
+        {
+            string? path = r.GetValueOrDefault<string?>();
+            if (string.IsNullOrWhiteSpace(path)) r.AddError("--audio-out needs a file name.");
+            else if (!path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) r.AddError($"--audio-out writes a WAV file: give a name ending in .wav, not \"{path}\".");
+        });
         Root = new RootCommand("Lanesplitter: ride a motorbike down an endless road through traffic.")
         {
             _dataDir, _scene, _frames, _seconds, _screenshot, _headless, _seed, _report, _hold, _verbose, _noVsync, _autopilot,
             _inputScript, _recordInput, _telemetry,
-            _career, _endless,
+            _career, _endless, _noAds, _audioOut,
         };
         foreach (var file in (Option<string?>[])[_recordInput, _telemetry])
             file.Validators.Add(r =>
@@ -190,6 +204,7 @@ public sealed class ProgramOptions
         Verbose = r.GetValue(_verbose),
         NoVsync = r.GetValue(_noVsync),
         Autopilot = r.GetValue(_autopilot),
+        AudioOut = r.GetValue(_audioOut),
         InputScript = r.GetValue(_inputScript)?.Presses ?? [],
         InputScriptFile = r.GetValue(_inputScript)?.Path,
         RecordInput = r.GetValue(_recordInput),
@@ -197,5 +212,6 @@ public sealed class ProgramOptions
         Career = r.GetValue(_career),
         Endless = r.GetValue(_endless) is not null,
         EndlessPath = r.GetValue(_endless)?.Path,
+        NoAds = r.GetValue(_noAds),
     };
 }

@@ -1,4 +1,6 @@
+using Lanesplitter.Engine;
 using Lanesplitter.Engine.Diagnostics;
+using Lanesplitter.Game.Ads;
 using Lanesplitter.Engine.Services;
 using Lanesplitter.Engine.Storage;
 
@@ -18,4 +20,7 @@ public static class RunServices
         var platform = new SystemPlatform(dataFolder, log);
         return (PrefsStore.Open(platform.DataFolder, log), platform);
     }
+
+    /// <summary>The game's own house adverts, or none at all with --no-ads.</summary>
+    public static IAdService CreateAds(GameWorld world, bool noAds) => noAds ? new SilentAdService() : new HouseAdService(world);
 }

@@ -22,6 +22,7 @@ public sealed class WorldOptions
     public IAdService? Ads { get; init; }
     public IInputBackend? Input { get; init; }
     public IAudioBackend? Audio { get; init; }
+    public IDisplay? Display { get; init; }
     public LaunchOptions? Launch { get; init; }
 }
 
@@ -51,6 +52,7 @@ public sealed class GameWorld
         Prefs = options.Prefs ?? PrefsStore.InMemory();
         Platform = options.Platform ?? new HeadlessPlatform(Log);
         Ads = options.Ads ?? new SilentAdService();
+        Display = options.Display ?? new HeadlessDisplay();
         Input = new InputState(options.Input ?? new ScriptedInput());
         Audio = new AudioSystem(this, options.Audio ?? new SilentAudioBackend());
         Launch = options.Launch ?? new LaunchOptions();
@@ -68,6 +70,7 @@ public sealed class GameWorld
     public PrefsStore Prefs { get; }
     public IPlatform Platform { get; }
     public IAdService Ads { get; set; }
+    public IDisplay Display { get; }
     public InputState Input { get; }
     public AudioSystem Audio { get; }
     public SceneDirector Scenes { get; }

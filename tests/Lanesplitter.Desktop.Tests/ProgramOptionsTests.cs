@@ -23,7 +23,7 @@ public class ProgramOptionsTests
     {
         var s = ReadOk("--data-dir", "/tmp/ls", "--scene", "GamePlay", "--frames", "300", "--seconds", "12.5",
             "--screenshot", "out/a.png", "--seed", "42", "--report", "r.json", "--hold", "throttle,fire",
-            "--verbose", "--no-vsync", "--autopilot");
+            "--verbose", "--no-vsync", "--autopilot", "--no-ads");
         Assert.Equal("/tmp/ls", s.DataDir);
         Assert.Equal("GamePlay", s.Scene);
         Assert.Equal(300, s.Frames);
@@ -32,10 +32,22 @@ public class ProgramOptionsTests
         Assert.Equal(42, s.Seed);
         Assert.Equal("r.json", s.Report);
         Assert.Equal(["fire", "throttle"], s.Hold.Order());
-        Assert.True(s.Verbose && s.NoVsync && s.Autopilot);
+        Assert.True(s.Verbose && s.NoVsync && s.Autopilot && s.NoAds);
         Assert.False(s.Headless);
         Assert.True(ReadOk("--headless").Headless);
     }
+
+    [Theory]
+    [InlineData("ride.wav")]
+    [InlineData("/tmp/out/Ride.WAV")]
+    public void The_mix_is_recorded_to_a_wav_file_named_on_the_command_line(string path)
+        => Assert.Equal(path, ReadOk("--headless", "--audio-out", path).AudioOut);
+
+    [Theory]
+    [InlineData("ride.mp3")]
+    [InlineData(" ")]
+    public void A_recording_that_is_not_a_wav_file_is_refused(string path)
+        => Assert.Contains("--audio-out", Error("--audio-out", path));
 
     [Fact]
     public void Nothing_given_means_no_limits_and_nothing_held()
@@ -46,6 +58,8 @@ public class ProgramOptionsTests
         Assert.Null(s.Scene);
         Assert.Null(s.Seed);
         Assert.Empty(s.Hold);
+        Assert.Null(s.AudioOut);
+        Assert.False(s.NoAds);
     }
 
     [Theory]

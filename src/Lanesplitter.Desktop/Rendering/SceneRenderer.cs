@@ -58,7 +58,7 @@ public sealed class SceneRenderer : IDisposable
     int _opaqueCount, _transparentCount;
 
     // Uniform locations.
-    int _skyClipToWorld, _skyCamera, _skyTop, _skyHorizon, _skyBottom, _skySunColor, _skySunDir, _skySunCos;
+    int _skyClipToWorld, _skyCamera, _skyTop, _skyHorizon, _skyBottom, _skySunColor, _skySunDir, _skySunCos, _skyCloudColor, _skyCloudLayer;
     int _ptViewProj, _ptCamera, _ptFogColor, _ptFogParams, _ptAdditive;
 
     /// <summary>Meshes drawn in the last frame, after culling.</summary>
@@ -104,7 +104,7 @@ public sealed class SceneRenderer : IDisposable
         _fogged.SetFrame(viewProj, camPos, _lights, settings);
         DrawItems(_opaque, _opaqueCount, world.Log);
         // The sky goes in after the opaque meshes, at the far plane, so only the pixels left uncovered shade it.
-        if (sky is not null) DrawSky(sky, viewProj, camPos, world.Log);
+        if (sky is not null) DrawSky(sky, viewProj, camPos, (float)world.Time.UnscaledTime, world.Log);
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
@@ -233,7 +233,7 @@ public sealed class SceneRenderer : IDisposable
         if (mirrored) Rlgl.SetCullFace(CullGlFront);
     }
 
-    unsafe void DrawSky(SkyMaterial sky, in Matrix4x4 viewProj, Vector3 camPos, Log log)
+    unsafe void DrawSky(SkyMaterial sky, in Matrix4x4 viewProj, Vector3 camPos, float time, Log log)
     {
         Matrix4x4.Invert(viewProj, out var clipToWorld);
         Rlgl.DisableBackfaceCulling();
@@ -244,9 +244,17 @@ public sealed class SceneRenderer : IDisposable
         ShaderProgram.Set(_skyHorizon, FrameLights.Rgb(sky.Horizon));
         ShaderProgram.Set(_skyBottom, FrameLights.Rgb(sky.Bottom));
         ShaderProgram.Set(_skySunColor, FrameLights.Rgb(sky.SunColor));
-        ShaderProgram.Set(_skySunDir, _lights.SunDirection);
-        bool sun = _lights.HasSun && sky.SunSize > 0f;
+        // The directional light places the disc; a sky lit day without one puts it where the sky says.
+        var sunDir = _lights.HasSun ? _lights.SunDirection : sky.SunDirection;
+        bool sun = sky.SunSize > 0f && sunDir.LengthSquared() > 1e-6f;
+        ShaderProgram.Set(_skySunDir, sun ? Vector3.Normalize(sunDir) : -Vector3.UnitY);
         ShaderProgram.Set(_skySunCos, sun ? MathF.Cos(MathF.Min(sky.SunSize, 45f) * MathF.PI / 180f) : 2f);
+        var cloud = sky.CloudColor;
+        ShaderProgram.Set(_skyCloudColor, new Vector4(cloud.R, cloud.G, cloud.B, sky.Clouds is null ? 0f : 1f));
+        var drift = sky.CloudDrift * time;
+        ShaderProgram.Set(_skyCloudLayer, new Vector3(sky.CloudScale, drift.X - MathF.Floor(drift.X), drift.Y - MathF.Floor(drift.Y)));
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(_textures!.Get(sky.Clouds, log));
         var part = _meshes!.Get(_fullScreen!, log).Parts[0];
         Rlgl.EnableVertexArray(part.Vao);
         Rlgl.DrawVertexArrayElements(0, part.IndexCount, null);
@@ -297,6 +305,7 @@ public sealed class SceneRenderer : IDisposable
         _skyClipToWorld = _sky.Location("clipToWorld"); _skyCamera = _sky.Location("cameraPos");
         _skyTop = _sky.Location("skyTop"); _skyHorizon = _sky.Location("skyHorizon"); _skyBottom = _sky.Location("skyBottom");
         _skySunColor = _sky.Location("sunColor"); _skySunDir = _sky.Location("sunDir"); _skySunCos = _sky.Location("sunCos");
+        _skyCloudColor = _sky.Location("cloudColor"); _skyCloudLayer = _sky.Location("cloudLayer");
         _ptViewProj = _particles.Location("viewProj"); _ptCamera = _particles.Location("cameraPos");
         _ptFogColor = _particles.Location("fogColor"); _ptFogParams = _particles.Location("fogParams");
         _ptAdditive = _particles.Location("additive");

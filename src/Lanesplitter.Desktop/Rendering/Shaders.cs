@@ -47,6 +47,7 @@ static class Shaders
         in vec2 fragUV;
         in vec4 fragColor;
         uniform sampler2D texture0;
+        uniform float worldTiling;     // > 0: the texture is laid from above in world space
         uniform vec4 matColor;
         uniform vec4 matEmission;      // rgb emission, a = 1 for unlit
         uniform vec3 cameraPos;
@@ -64,7 +65,8 @@ static class Shaders
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, fragUV) * fragColor * matColor;
+            vec2 uv = worldTiling > 0.0 ? fragPos.xz * worldTiling : fragUV;
+            vec4 albedo = texture(texture0, uv) * fragColor * matColor;
             if (matEmission.a > 0.5)
             {
                 finalColor = vec4(albedo.rgb + matEmission.rgb, albedo.a);
@@ -128,6 +130,9 @@ static class Shaders
         uniform vec3 sunColor;
         uniform vec3 sunDir;     // the way the sunlight travels
         uniform float sunCos;    // cosine of the disc's angular radius; 2 when there is no sun
+        uniform sampler2D texture0;
+        uniform vec4 cloudColor; // rgb, a = 1 when there are clouds
+        uniform vec3 cloudLayer; // scale, drift x, drift z
         out vec4 finalColor;
         void main()
         {
@@ -135,6 +140,13 @@ static class Shaders
             vec3 color = d.y >= 0.0
                 ? mix(skyHorizon, skyTop, pow(d.y, 0.6))
                 : mix(skyHorizon, skyBottom, pow(-d.y, 0.4));
+            if (cloudColor.a > 0.5 && d.y > 0.0)
+            {
+                // A flat layer overhead: where the ray meets it, in repeats of the picture, thinning to the horizon.
+                vec2 at = d.xz / (d.y + 0.08) * cloudLayer.x + cloudLayer.yz;
+                float cover = texture(texture0, at).a * smoothstep(0.0, 0.22, d.y);
+                color = mix(color, cloudColor.rgb, cover);
+            }
             if (sunCos < 1.5)
             {
                 float c = max(-dot(d, sunDir), 0.0);

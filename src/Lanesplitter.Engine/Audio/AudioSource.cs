@@ -40,6 +40,8 @@ public sealed class AudioSource : Behaviour
     public float Pitch { get => _pitch; set => _pitch = float.IsFinite(value) ? Math.Clamp(value, 0f, MaxPitch) : 1f; }
 
     public bool Loop { get; set; }
+    /// <summary>Music follows the mixer's music volume instead of its sound volume.</summary>
+    public bool Music { get; set; }
     /// <summary>Silences the source while it keeps playing.</summary>
     public bool Mute { get; set; }
     public bool PlayOnAwake { get; set; } = true;

@@ -28,7 +28,13 @@ public sealed class AudioSystem
     readonly Voice[] _voices = new Voice[MaxVoices];
     readonly List<AudioSource> _delayed = new(16);
     long _serial;
-    float _volume = 1f;
+    float _volume = 1f, _musicVolume = 1f;
+    float _limiterGain = 1f;
+
+    /// <summary>The loudest sample the mix sends out: about −1.4 dBFS, so the mix never clips.</summary>
+    public const float Ceiling = 0.85f;
+    /// <summary>How much of the way back to full gain the limiter goes per sample after a loud peak (about 60 ms).</summary>
+    const float LimiterRelease = 1f / 2600f;
 
     public AudioSystem(GameWorld world, IAudioBackend backend)
     {
@@ -45,6 +51,16 @@ public sealed class AudioSystem
         get => _volume;
         set => _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
     }
+
+    /// <summary>Volume over every source marked as music, 0..1; the sound volume does not touch music.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set => _musicVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    /// <summary>Receives every block the mixer sends out, as it goes (a recording of the mix).</summary>
+    public IAudioTap? Tap { get; set; }
 
     /// <summary>Voices sounding now: playing clips and one-shots.</summary>
     public int PlayingVoices
@@ -158,11 +174,16 @@ public sealed class AudioSystem
         v = default;
     }
 
-    float GainOf(AudioSource s, float volumeScale) => s.Mute ? 0f : s.Volume * volumeScale * _volume;
+    float GainOf(AudioSource s, float volumeScale) => s.Mute ? 0f : s.Volume * volumeScale * (s.Music ? _musicVolume : _volume);
 
     // ---- the mixer --------------------------------------------------------------------------
 
-    /// <summary>Overwrites <paramref name="output"/> with the next samples of every playing voice, summed and clamped to -1..1.</summary>
+    /// <summary>
+    /// Overwrites <paramref name="output"/> with the next samples of every playing voice, summed and held
+    /// under <see cref="Ceiling"/> by a limiter: a sum that would pass it is turned down at once and the
+    /// gain glides back afterwards, so a crash over a roaring engine is squeezed instead of clipped.
+    /// Quieter mixes pass untouched.
+    /// </summary>
     public void Mix(Span<float> output)
     {
         output.Clear();
@@ -172,7 +193,23 @@ public sealed class AudioSystem
             if (_voices[i].Source is null) continue;
             if (MixVoice(ref _voices[i], output)) Free(i);
         }
-        for (int i = 0; i < output.Length; i++) output[i] = Math.Clamp(output[i], -1f, 1f);
+        Limit(output);
+        Tap?.Write(output);
+    }
+
+    void Limit(Span<float> output)
+    {
+        float gain = _limiterGain;
+        for (int i = 0; i < output.Length; i++)
+        {
+            float x = output[i];
+            if (!float.IsFinite(x)) x = 0f;
+            gain += (1f - gain) * LimiterRelease;
+            float level = MathF.Abs(x) * gain;
+            if (level > Ceiling) gain = Ceiling / MathF.Abs(x);
+            output[i] = x * gain;
+        }
+        _limiterGain = gain;
     }
 
     /// <summary>Adds one voice into the buffer; true when it has played to its end.</summary>

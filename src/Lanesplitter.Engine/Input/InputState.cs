@@ -27,6 +27,15 @@ public sealed class InputState
     public IInputBackend Backend { get; }
     public InputFrame Current => _now;
 
+    /// <summary>
+    /// While true (an advert or other overlay holds the screen) game code reading keys, buttons, axes, the
+    /// pad and tilt sees nothing pressed. The UI still reads them, so the overlay's own widgets work.
+    /// </summary>
+    public bool Captured { get; set; }
+    /// <summary>Set while the UI system reads the input, which a capture does not hide from it.</summary>
+    internal bool ReadByUi;
+    bool Live => !Captured || ReadByUi;
+
     internal void BeginFrame(float unscaledDelta)
     {
         (_before, _now) = (_now, _before);
@@ -85,18 +94,18 @@ public sealed class InputState
     public bool FingerDown => _fingerDown;
 
     // ---- keys ---------------------------------------------------------------------------
-    public bool GetKey(Key key) => _now.Keys[(int)key];
-    public bool GetKeyDown(Key key) => _now.Keys[(int)key] && !_before.Keys[(int)key];
-    public bool GetKeyUp(Key key) => !_now.Keys[(int)key] && _before.Keys[(int)key];
+    public bool GetKey(Key key) => Live && _now.Keys[(int)key];
+    public bool GetKeyDown(Key key) => Live && _now.Keys[(int)key] && !_before.Keys[(int)key];
+    public bool GetKeyUp(Key key) => Live && !_now.Keys[(int)key] && _before.Keys[(int)key];
     /// <summary>Pressed this frame, or auto-repeating while held (text editing).</summary>
-    public bool GetKeyDownOrRepeat(Key key) => GetKeyDown(key) || _now.Repeats[(int)key];
-    public IReadOnlyList<char> TypedCharacters => _now.Typed;
+    public bool GetKeyDownOrRepeat(Key key) => GetKeyDown(key) || (Live && _now.Repeats[(int)key]);
+    public IReadOnlyList<char> TypedCharacters => Live ? _now.Typed : [];
     public bool AnyShift => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
     public bool AnyControl => GetKey(Key.LeftControl) || GetKey(Key.RightControl);
 
     // ---- named axes and buttons ----------------------------------------------------------
     /// <summary>"Horizontal" (A/D, arrows, left stick X) or "Vertical" (W/S, arrows, left stick Y), eased, -1..1.</summary>
-    public float GetAxis(string name) => name switch
+    public float GetAxis(string name) => !Live ? 0f : name switch
     {
         "Horizontal" => PadOr(_horizontal, GamepadAxis.LeftX),
         "Vertical" => PadOr(_vertical, GamepadAxis.LeftY),
@@ -140,22 +149,22 @@ public sealed class InputState
     public int TouchCount => _touchCount;
     public Touch GetTouch(int index) => index >= 0 && index < _touchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
     public Vector2 MousePosition => _now.MousePosition;
-    public bool GetMouseButton(MouseButton b) => _now.MouseButtons[(int)b];
-    public bool GetMouseButtonDown(MouseButton b) => _now.MouseButtons[(int)b] && !_before.MouseButtons[(int)b];
-    public bool GetMouseButtonUp(MouseButton b) => !_now.MouseButtons[(int)b] && _before.MouseButtons[(int)b];
+    public bool GetMouseButton(MouseButton b) => Live && _now.MouseButtons[(int)b];
+    public bool GetMouseButtonDown(MouseButton b) => Live && _now.MouseButtons[(int)b] && !_before.MouseButtons[(int)b];
+    public bool GetMouseButtonUp(MouseButton b) => Live && !_now.MouseButtons[(int)b] && _before.MouseButtons[(int)b];
     public float MouseWheel => _now.MouseWheel;
     public Vector2 ScreenSize => _now.ScreenSize;
 
     // ---- tilt and gamepad ----------------------------------------------------------------
     /// <summary>Tilt reading in g: X is the sideways lean (right positive).</summary>
-    public Vector3 Acceleration => _now.Acceleration;
+    public Vector3 Acceleration => Live ? _now.Acceleration : new Vector3(0, -1, 0);
     public bool GamepadConnected => _now.PadConnected;
-    public bool GetPadButton(GamepadButton b) => _now.PadConnected && _now.PadButtons[(int)b];
+    public bool GetPadButton(GamepadButton b) => Live && _now.PadConnected && _now.PadButtons[(int)b];
     public bool PadDown(GamepadButton b) => GetPadButton(b) && !_before.PadButtons[(int)b];
 
     public float GetPadAxis(GamepadAxis a)
     {
-        if (!_now.PadConnected) return 0f;
+        if (!Live || !_now.PadConnected) return 0f;
         float v = _now.PadAxes[(int)a];
         return MathF.Abs(v) < PadDeadZone ? 0f : v;
     }

@@ -35,7 +35,15 @@ public abstract class Collider : Component
     public Rigidbody? AttachedRigidbody { get { World.Physics.Sync(); return Host; } }
 
     internal bool ShouldBeLive => !IsDestroyed && _enabled && GameObject.ActiveInHierarchy;
-    internal bool IsLive => Shapes.Count > 0;
+    internal bool IsLive => Shapes.Count > 0 && !Dormant;
+
+    /// <summary>
+    /// A static trigger whose object was switched off: its body stays in the physics world but nothing sees
+    /// it, so hiding a pickup and showing it again later neither frees nor allocates anything.
+    /// </summary>
+    internal bool Dormant;
+    /// <summary>Set by every change of the shape or its settings; only an object switched on or off leaves it clear.</summary>
+    bool _shapeChanged = true;
 
     /// <summary>Mesh colliders stay static even under a rigidbody.</summary>
     internal virtual bool CanJoinBody => true;
@@ -45,6 +53,7 @@ public abstract class Collider : Component
     /// <summary>Asks for a rebuild before the next step or query; settings made before attaching wait for it.</summary>
     protected void MarkDirty()
     {
+        _shapeChanged = true;
         if (_attached) World.Physics.MarkDirty(this);
     }
 
@@ -55,7 +64,10 @@ public abstract class Collider : Component
     }
 
     protected internal override void OnDetached() => MarkDirty();
-    protected internal override void OnActiveChanged(bool activeInHierarchy) => MarkDirty();
+    protected internal override void OnActiveChanged(bool activeInHierarchy)
+    {
+        if (_attached) World.Physics.MarkDirty(this);
+    }
 
     /// <summary>The collider's shape before placement, for a transform with this lossy scale.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
@@ -76,6 +88,20 @@ public abstract class Collider : Component
     /// <summary>Removes our shapes from the world and, when we should exist, builds them again where they belong.</summary>
     internal void Rebuild(PhysicsWorld physics)
     {
+        if (StaticBody is not null && _isTrigger && !_shapeChanged && !IsDestroyed)
+        {
+            if (!ShouldBeLive) { Dormant = true; return; }
+            if (FindHost() is null && Vector3.Abs(Transform.LossyScale) == SeenScale)
+            {
+                Dormant = false;
+                StaticBody.Position = Transform.Position.ToJ();
+                StaticBody.Orientation = Transform.Rotation.ToJ();
+                SeenVersion = Transform.Version;
+                return;
+            }
+        }
+        _shapeChanged = false;
+        Dormant = false;
         RemoveFromWorld(physics);
         if (!ShouldBeLive) return;
         var scale = Vector3.Abs(Transform.LossyScale);

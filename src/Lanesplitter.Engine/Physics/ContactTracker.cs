@@ -144,7 +144,7 @@ internal sealed class ContactTracker
                 {
                     if (proxy is not IColliderShape owned || proxy is not RigidBodyShape otherShape) continue;
                     var d = owned.Owner;
-                    if (d == c || (!c.IsTrigger && !d.IsTrigger) || d.Host == c.Host) continue;
+                    if (d == c || d.Dormant || (!c.IsTrigger && !d.IsTrigger) || d.Host == c.Host) continue;
                     if (d.Host is not null && d.Id < c.Id) continue; // found from d's side
                     if (_physics.Ignores(c, d)) continue;
                     if (Overlaps(shape, otherShape)) Touch(c, d, true);

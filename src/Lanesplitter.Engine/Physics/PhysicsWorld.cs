@@ -368,7 +368,7 @@ public sealed class PhysicsWorld
     {
         if (proxy is not IColliderShape shape) return false;
         var c = shape.Owner;
-        if (c.IsTrigger && !_rayHitsTriggers) return false;
+        if (c.Dormant || (c.IsTrigger && !_rayHitsTriggers)) return false;
         if ((_rayMask & (1 << (c.GameObject.Layer & 31))) == 0) return false;
         return _rayIgnored is null || ((RigidBodyShape)proxy).RigidBody != _rayIgnored;
     }

@@ -464,6 +464,8 @@ public sealed class Rigidbody : Component
         ApplyMass();
         if (_kinematic)
         {
+            // Forces do not move a kinematic body; kept, they would all land at once when it turns dynamic again.
+            ClearPushes();
             FollowTarget(dt);
             StepStartVelocity = body.Velocity.ToV();
             return;

@@ -19,6 +19,11 @@ public sealed class Material
     public bool Unlit { get; set; }
     /// <summary>Blended by its colour's alpha, drawn after opaque surfaces.</summary>
     public bool Transparent { get; set; }
+    /// <summary>
+    /// When above 0, <see cref="MainTexture"/> is laid from above in world space, this many repeats per metre,
+    /// instead of by the mesh's own coordinates: one seamless pattern over a whole road of separate strips.
+    /// </summary>
+    public float WorldTiling { get; set; }
 
     public void SetColor(string name, Color value) { if (name == "_Color") Color = value; else _colors[name] = value; }
     public Color GetColor(string name) => name == "_Color" ? Color : _colors.TryGetValue(name, out var c) ? c : Color.Black;
@@ -31,7 +36,7 @@ public sealed class Material
 
     public Material Clone()
     {
-        var m = new Material(Color) { Name = Name, Emission = Emission, MainTexture = MainTexture, Unlit = Unlit, Transparent = Transparent };
+        var m = new Material(Color) { Name = Name, Emission = Emission, MainTexture = MainTexture, Unlit = Unlit, Transparent = Transparent, WorldTiling = WorldTiling };
         foreach (var kv in _colors) m._colors[kv.Key] = kv.Value;
         foreach (var kv in _floats) m._floats[kv.Key] = kv.Value;
         foreach (var kv in _textures) m._textures[kv.Key] = kv.Value;
@@ -47,4 +52,6 @@ public sealed class Texture(int width, int height, byte[] rgba)
     public byte[] Rgba { get; } = rgba;
     public int Version { get; private set; }
     public void MarkChanged() => Version++;
+    /// <summary>Seen at many sizes (a road to the horizon, a sky): drawn through mipmaps so it does not shimmer.</summary>
+    public bool Mipmapped { get; init; }
 }

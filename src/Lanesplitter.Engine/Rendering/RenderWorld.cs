@@ -10,6 +10,18 @@ public sealed class SkyMaterial
     public Color SunColor { get; set; } = new(1f, 0.95f, 0.8f);
     /// <summary>Angular radius of the sun disc in degrees, drawn against the directional light; 0 draws no sun.</summary>
     public float SunSize { get; set; }
+    /// <summary>
+    /// The way sunlight would travel, for the disc when the scene's directional light is off (a day lit by its
+    /// sky alone); zero draws no disc then.
+    /// </summary>
+    public System.Numerics.Vector3 SunDirection { get; set; }
+    /// <summary>A tiling picture whose alpha is cloud cover, laid on a layer high above the ground; null for a clear sky.</summary>
+    public Texture? Clouds { get; set; }
+    public Color CloudColor { get; set; } = Color.White;
+    /// <summary>Texture repeats per unit of the cloud layer's ground distance over its height: larger is smaller clouds.</summary>
+    public float CloudScale { get; set; } = 0.35f;
+    /// <summary>How the clouds drift, in texture repeats per second.</summary>
+    public System.Numerics.Vector2 CloudDrift { get; set; } = new(0.004f, 0.0015f);
 }
 
 /// <summary>Scene-wide look: sky, ambient light and distance fog.</summary>

@@ -100,6 +100,9 @@ public sealed class Transform : Component
 
     static float Div(float a, float b) => b == 0f ? a : a / b;
 
+    /// <summary>Place among the parent's children; later children draw over earlier ones on a canvas.</summary>
+    public int SiblingIndex => _parent?._children.IndexOf(this) ?? 0;
+
     /// <summary>Moves this transform to the given place among its parent's children (clamped to the list).</summary>
     public void SetSiblingIndex(int index)
     {

@@ -44,6 +44,12 @@ public sealed class UiSystem
     /// <summary>Whether the selection came from the keyboard (then it shows its selected tint and Enter presses it).</summary>
     public bool SelectedByKeyboard { get; private set; }
     public Selectable? Hovered => _hovered;
+    /// <summary>
+    /// A canvas that holds the screen on its own (an advert): while set, only its widgets are hit by the
+    /// pointer and reached by keyboard navigation.
+    /// </summary>
+    public Canvas? Modal { get; set; }
+
     /// <summary>True while a text field has the keyboard; game key bindings should stay quiet then.</summary>
     public bool IsEditingText => _selected is InputField { IsFocused: true };
 
@@ -145,6 +151,7 @@ public sealed class UiSystem
         {
             var canvas = _canvases[i];
             if (!canvas.IsActiveAndEnabled || !WasLaidOut(canvas.RectTransform)) continue;
+            if (Modal is { } modal && modal.IsActiveAndEnabled && canvas != modal) continue;
             var hit = RaycastNode(canvas.RectTransform, screen);
             if (hit is not null) return hit;
         }
@@ -195,9 +202,14 @@ public sealed class UiSystem
         var input = World.Input;
         Layout(input.ScreenSize);
         DropLostWidgets();
-        UpdateHover(input);
-        UpdatePointers(input);
-        UpdateKeyboard(input);
+        input.ReadByUi = true;
+        try
+        {
+            UpdateHover(input);
+            UpdatePointers(input);
+            UpdateKeyboard(input);
+        }
+        finally { input.ReadByUi = false; }
         for (int i = 0; i < _selectables.Count; i++)
         {
             var s = _selectables[i];
@@ -297,7 +309,8 @@ public sealed class UiSystem
     }
 
     bool Navigable(Selectable s) =>
-        s.IsInteractable() && WasLaidOut(s.RectTransform) && s.RectTransform.OwnerCanvas is { KeyboardNavigation: true, IsActiveAndEnabled: true };
+        s.IsInteractable() && WasLaidOut(s.RectTransform) && s.RectTransform.OwnerCanvas is { KeyboardNavigation: true, IsActiveAndEnabled: true } owner
+        && (Modal is not { IsActiveAndEnabled: true } modal || owner == modal);
 
     /// <summary>Tab order is drawing order.</summary>
     void SelectNext(int step)

@@ -2,6 +2,7 @@ using Lanesplitter.Game.Saved;
 using Lanesplitter.Engine.Animation;
 using Lanesplitter.Engine.Audio;
 using Lanesplitter.Engine.Physics;
+using Lanesplitter.Game.Presentation;
 using Lanesplitter.Game.Rider;
 
 namespace Lanesplitter.Game.Content;
@@ -56,14 +57,18 @@ public static class BikeRig
             GlowWithLight(lamps.GameObject, control.bikeLights.brakeLights, BikeControl.BrakeLightOn);
         }
 
-        control.bikeParticles.shiftParticle1 = BoostFlame(mainBody.FindDeep("BoostFlame1"));
-        control.bikeParticles.shiftParticle2 = BoostFlame(mainBody.FindDeep("BoostFlame2"));
+        control.bikeParticles.shiftParticle1 = BoostFlame(mainBody.FindDeep("BoostFlame1"), root);
+        control.bikeParticles.shiftParticle2 = BoostFlame(mainBody.FindDeep("BoostFlame2"), root);
         control.bikeParticles.brakeParticlePrefab = TyreSmoke;
         control.bikeSounds = EngineSounds(bike);
 
         var rider = SeatRider(world, bike, mainBody);
         setting.bikerMan = rider;
         GunRig.Arm(world, bike, rider);
+        BlobShadow.AddTo(bike, 0.95f, 2.5f, 0.55f);
+        var thrown = BlobShadow.AddTo(rider, 0.8f, 1.7f, 0.45f);
+        thrown.follow = rider.Transform.FindDeep("Hips");
+        thrown.onlyWhenDetached = true;
         var animation = bike.AddComponent<BikeAnimation>();
         animation.myBike = bike;
         animation.player = rider;
@@ -79,22 +84,24 @@ public static class BikeRig
     }
 
     /// <summary>A short jet of flame out of the pipe, blue-white at the nozzle burning to orange; off until the boost raises its rate.</summary>
-    static ParticleEmitter? BoostFlame(Transform? outlet)
+    static ParticleEmitter? BoostFlame(Transform? outlet, Transform bike)
     {
         if (outlet is null) return null;
         var flame = outlet.GameObject.AddComponent<ParticleEmitter>();
+        outlet.GameObject.AddComponent<FlameAim>().bike = bike;
         flame.EmissionRate = 0f;
-        flame.Lifetime = 0.15f;
+        // Long and fat enough to read from the chase camera five metres back.
+        flame.Lifetime = 0.18f;
         flame.StartSpeed = 6f;
         flame.ConeAngle = 6f;
-        flame.Radius = 0.02f;
-        flame.StartSize = 0.13f;
-        flame.EndSize = 0.04f;
-        flame.StartColor = new Color(0.7f, 0.85f, 1f);
-        flame.EndColor = new Color(1f, 0.4f, 0.05f, 0.3f);
+        flame.Radius = 0.03f;
+        flame.StartSize = 0.6f;
+        flame.EndSize = 0.2f;
+        flame.StartColor = new Color(0.8f, 0.9f, 1f);
+        flame.EndColor = new Color(1f, 0.5f, 0.1f, 0.6f);
+        // Round puffs rather than streaks: the chase camera looks down the jet, where a streak shrinks to a dot.
         flame.Blend = ParticleBlend.Additive;
-        flame.RenderMode = ParticleRenderMode.Stretched;
-        flame.LengthScale = 0.05f;
+        flame.RenderMode = ParticleRenderMode.Billboard;
         flame.SimulationSpace = ParticleSpace.Local;
         return flame;
     }
@@ -120,7 +127,7 @@ public static class BikeRig
             LowEngine = Source(bike, set.EngineLow, loop: true, volume: 0f),
             HighEngine = Source(bike, set.EngineHigh, loop: true, volume: 0f),
             nitro = Source(bike, set.Boost, loop: true, volume: 0f),
-            switchGear = Source(bike, set.GearSwitch, loop: false, volume: 0.7f),
+            switchGear = Source(bike, set.GearSwitch, loop: false, volume: 1f),
             lowCrash = Source(bike, set.Crash, loop: false, volume: 0.5f),
         };
     }

@@ -17,6 +17,8 @@ public static class GamePlayAutopilot
         bot.resetButton = hud.ResetButton;
         foreach (var start in world.FindObjectsOfType<HeldStartButton>(includeInactive: true))
             if (start.GetComponent<Button>() is { } button) bot.pressWhenShown.Add(button);
+        foreach (var dialogue in world.FindObjectsOfType<FillFuelDialogue>(includeInactive: true))
+            if (dialogue.fillButton is { } fill) bot.pressWhenShown.Add(fill);
         bot.waitToRide = () => ModeManagerScript.In(world) is { isIntroFinished: false };
         bot.killsWanted = () => GameManager.In(world) is { } gm && ModeManagerScript.In(world) is { } mode && LineOfFire.KillsWanted(gm, mode);
         var dialogues = hud.Canvas.Transform;

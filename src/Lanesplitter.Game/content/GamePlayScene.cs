@@ -55,6 +55,7 @@ public static class GamePlayScene
         camera.FarClip = 1500f;
         cameraGo.Transform.Position = StartPosition + new Vector3(0, 2, -5);
         var bikeCamera = cameraGo.AddComponent<BikeCamera>();
+        SpeedStreaks.AddTo(cameraGo, bikeCamera);
         cameraGo.AddComponent<RideTelemetry>().bikeCamera = bikeCamera;
         rain.Transform.SetParent(cameraGo.Transform, false);
 
@@ -107,6 +108,7 @@ public static class GamePlayScene
         RunContent.Build(world, hud, controls, cameraGo, bikes, gm, mode);
         KillHud.Build(world, hud.Canvas, gm);
         hud.Fire.GameObject.AddComponent<ButtonUpDownScript>().controls = controls;
+        RunFeedbackHudBuilder.WireInto(world, gm, hud);
         if (world.Launch.Autopilot) GamePlayAutopilot.Add(world, hud, controls);
     }
 

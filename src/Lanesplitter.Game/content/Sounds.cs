@@ -15,6 +15,12 @@ public sealed class Sounds
     /// <summary>The sound set; the first call makes it.</summary>
     public static Sounds All => Shared.Value;
 
+    /// <summary>
+    /// The engine plays all ride long, so its loops peak well under the events (gear changes, nitro, skids,
+    /// crashes, coins, the countdown) that must be heard over it.
+    /// </summary>
+    public const float EnginePeak = 0.35f;
+
     /// <summary>Firing rates of the engine loops at pitch 1, in Hz: a pitch of rate ÷ this matches a wanted rate.</summary>
     public const float EngineIdleHz = 28f, EngineLowHz = 55f, EngineHighHz = 110f;
 
@@ -83,7 +89,7 @@ public sealed class Sounds
             float tone = body.Process(raw, firingHz * brightness);
             float rumble = exhaust.Process(tone, firingHz * 2.5f);
             return dc.Process(tone * 0.6f + rumble * 1.2f, 18f);
-        }, peak: 0.7f);
+        }, peak: EnginePeak);
     }
 
     static AudioClip MakeCoin()
@@ -111,7 +117,7 @@ public sealed class Sounds
             float n = noise.Next();
             float centre = 1100f + 450f * swing.Next(1.25f);
             return band.Process(n, centre, 1.4f) * 0.8f + roar.Process(n, 180f) * 2.2f + hiss.Process(n, 5000f) * 0.12f;
-        }, peak: 0.6f);
+        }, peak: 0.45f);
     }
 
     // A rubber squeal: noise through a sharp band that wanders a little in pitch and judders as the

@@ -147,7 +147,9 @@ public sealed partial class GameManager
         SetActive(SpeedoMeterImg1, false);
         SetActive(CanvasChild("SettingDialogue"), true);
         controlls = World.Prefs.GetInt(SavedKeys.Controls);
-        if (controlls == 0) ShowControlChoice(tilt: true);
+        // The choice lit is the one the bike rides with, which a saved choice from an earlier run need not be.
+        if (ChosenBikeControl() is { } control) ShowControlChoice(tilt: control.controlMode == ControlMode.acceleroMeter);
+        else if (controlls == 0) ShowControlChoice(tilt: true);
         else if (controlls == 1) ShowControlChoice(tilt: false);
     }
 
@@ -156,12 +158,26 @@ public sealed partial class GameManager
 
     public void OnTiltButton()
     {
+        SteerByTilt();
+        World.Prefs.SetInt(SavedKeys.Controls, 0);
+        ShowControlChoice(tilt: true);
+    }
+
+    void SteerByTilt()
+    {
         SetActive(TiltControls, true);
         SetActive(LeftRightControls, false);
-        World.Prefs.SetInt(SavedKeys.Controls, 0);
         if (ChosenBikeControl() is { } control) control.controlMode = ControlMode.acceleroMeter;
         isTilt = true;
-        ShowControlChoice(tilt: true);
+    }
+
+    /// <summary>
+    /// A ride steers as the player last chose; before any choice is saved it steers with the buttons, which
+    /// the keys and a pad press too. The settings dialogue then shows the steering the ride really uses.
+    /// </summary>
+    void RideSavedSteering()
+    {
+        if (World.Prefs.HasKey(SavedKeys.Controls) && World.Prefs.GetInt(SavedKeys.Controls) == 0) SteerByTilt();
     }
 
     public void OnLeftRightButton()

@@ -99,6 +99,7 @@ public sealed partial class GameManager
         int reward = Earnings() + CompletionBonus;
         NumberText.Show(totalEarnedText, reward);
         Pay(reward);
+        StopFuel();
         World.Ads.ShowInterstitialAd(CompletePlacement);
     }
 
@@ -115,6 +116,7 @@ public sealed partial class GameManager
         int earned = Earnings();
         NumberText.Show(FailEarnedText, earned);
         Pay(earned);
+        StopFuel();
         World.Ads.ShowInterstitialAd(FailPlacement);
     }
 

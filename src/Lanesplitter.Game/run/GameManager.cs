@@ -78,6 +78,7 @@ public sealed partial class GameManager : Behaviour
         FindDialogues();
         killCounter = 0;
         isTilt = false;
+        RideSavedSteering();
     }
 
 

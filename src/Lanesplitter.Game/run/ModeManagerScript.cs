@@ -97,6 +97,10 @@ public sealed partial class ModeManagerScript : Behaviour
         ShowCount(trafficKillText, currentTrafficKill, totalTrafficKill);
         ShowCount(boostText, currentBoost, totalBoost);
         ShowCount(fuelText, currentFuel, totalFuel);
+        CountText.Prepare(totalCash, CareerTargets.CashPerCoin);
+        CountText.Prepare(totalTrafficKill);
+        CountText.Prepare(totalBoost);
+        CountText.Prepare(totalFuel);
         SetActive(mode1CashCount, true);
         SetActive(mode1TrafficKillCount, true);
         SetActive(mode1FuelCount, true);
@@ -168,28 +172,24 @@ public sealed partial class ModeManagerScript : Behaviour
     {
         var gm = GameManager.In(World);
         if (gm is null) return;
-        World.Log.Info("Cash objective test");
         if (currentCash != totalCash && gm.isAddCash)
         {
             currentCash += CareerTargets.CashPerCoin;
             ShowCount(counterCash, currentCash, totalCash);
             SetActive(mode1CashCount, true);
         }
-        World.Log.Info("Fuel objective test");
         if (currentFuel != totalFuel && gm.isAddFuel)
         {
             currentFuel += 1;
             ShowCount(fuelText, currentFuel, totalFuel);
             SetActive(mode1FuelCount, true);
         }
-        World.Log.Info("Boost objective test");
         if (currentBoost != totalBoost && gm.isAddBoost)
         {
             currentBoost += 1;
             ShowCount(boostText, currentBoost, totalBoost);
             SetActive(mode1BoostCount, true);
         }
-        World.Log.Info("Vehicle objective test");
         if (currentTrafficKill != totalTrafficKill && gm.isAddTraffic)
         {
             currentTrafficKill = gm.TrafficKillCount;
@@ -203,10 +203,7 @@ public sealed partial class ModeManagerScript : Behaviour
         }
     }
 
-    static void ShowCount(Text? text, int current, int target)
-    {
-        if (text is not null) text.Value = current + "/" + target;
-    }
+    static void ShowCount(Text? text, int current, int target) => CountText.Show(text, current, target);
 
     static void SetActive(GameObject? go, bool on) => go?.SetActive(on);
 }

@@ -89,6 +89,13 @@ public static class SavedKeys
     public const string SelecAiCar = "SelecAiCar";
     public const string PlayBGMusic = "PlayBGMusic";
 
+    // This game's own display and sound settings, kept apart from the keys above by their prefix
+    public const string SettingSoundVolume = "Lanesplitter.SoundVolume";
+    public const string SettingMusicVolume = "Lanesplitter.MusicVolume";
+    public const string SettingFullscreen = "Lanesplitter.Fullscreen";
+    public const string SettingAntiAliasing = "Lanesplitter.AntiAliasing";
+    public const string SettingVSync = "Lanesplitter.VSync";
+
     // Written and not read
     public const string EnvNumber = "EnvNumber";
     public const string UnlockEnvironments = "UnlockEnvironments";

@@ -24,7 +24,9 @@ public class AudioMixerTests
     }
 
     static AudioClip Constant(float value, int samples) => new("constant", Enumerable.Repeat(value, samples).ToArray());
-    static AudioClip Ramp(int samples) => new("ramp", Enumerable.Range(0, samples).Select(i => i / (float)samples).ToArray());
+    // Rises to 0.8, under the limiter's ceiling, so what is heard is the clip itself.
+    const float RampTop = 0.8f;
+    static AudioClip Ramp(int samples) => new("ramp", Enumerable.Range(0, samples).Select(i => i * RampTop / samples).ToArray());
 
     float[] Mix(int samples)
     {
@@ -73,7 +75,7 @@ public class AudioMixerTests
         s.Play();
         var output = Mix(2100);
         Assert.False(s.IsPlaying);
-        for (int i = 0; i < samplesHeard - 1; i++) Assert.Equal(i * pitch / 1000f, output[i], 4);
+        for (int i = 0; i < samplesHeard - 1; i++) Assert.Equal(i * pitch * RampTop / 1000f, output[i], 4);
         Assert.All(output.Skip(samplesHeard), v => Assert.Equal(0f, v));
     }
 
@@ -102,15 +104,37 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void Voices_add_up_and_the_sum_is_clamped()
+    public void Voices_add_up_and_a_sum_past_the_ceiling_is_limited_then_recovers()
     {
-        var a = Source(Constant(0.3f, 1000));
-        var b = Source(Constant(0.3f, 1000));
+        var a = Source(Constant(0.3f, 44100));
+        var b = Source(Constant(0.3f, 44100));
         a.Play();
         b.Play();
         Assert.All(Mix(10), v => Assert.Equal(0.6f, v, 5));
-        b.PlayOneShot(Constant(0.9f, 1000));
-        Assert.All(Mix(10), v => Assert.Equal(1f, v));
+        b.PlayOneShot(Constant(0.9f, 2000));
+        var loud = Mix(2000);
+        Assert.All(loud, v => Assert.True(v <= AudioSystem.Ceiling + 1e-6f, $"{v} passes the ceiling"));
+        Assert.Equal(AudioSystem.Ceiling, loud[0], 5);
+        // Once the loud voice ends the gain glides back, and the quiet pair plays at its own level again.
+        var after = Mix(44100 / 2);
+        Assert.True(after[0] < 0.6f);
+        Assert.Equal(0.6f, after[^1], 3);
+    }
+
+    [Fact]
+    public void Music_follows_the_music_volume_and_sounds_the_sound_volume()
+    {
+        var sound = Source(Constant(0.4f, 44100), loop: true);
+        var music = Source(Constant(0.2f, 44100), loop: true);
+        music.Music = true;
+        _world.Audio.Volume = 0.5f;
+        _world.Audio.MusicVolume = 0f;
+        sound.Play();
+        music.Play();
+        Assert.All(Mix(64), v => Assert.Equal(0.2f, v, 5));
+        _world.Audio.Volume = 0f;
+        _world.Audio.MusicVolume = 1f;
+        Assert.Equal(0.2f, Mix(AudioSystem.GainRampSamples + 8)[^1], 5);
     }
 
     [Fact]
@@ -119,7 +143,7 @@ public class AudioMixerTests
         var s = Source(Ramp(44100));
         s.Time = 0.5f;
         s.Play();
-        Assert.Equal(0.5f, Mix(1)[0], 4);
+        Assert.Equal(0.5f * RampTop, Mix(1)[0], 4);
         Assert.Equal(0.5f + 1f / 44100, s.Time, 5);
 
         s.Stop();
@@ -127,7 +151,7 @@ public class AudioMixerTests
         s.Time = 0.25f;
         s.PlayDelayed(0f);
         _world.Audio.Update();
-        Assert.Equal(0.25f, Mix(1)[0], 4);
+        Assert.Equal(0.25f * RampTop, Mix(1)[0], 4);
     }
 
     [Fact]

@@ -6,11 +6,13 @@ namespace Lanesplitter.Engine.Tests.Audio;
 public class SoundSetTests
 {
     static readonly Sounds Set = Sounds.All;
+    /// <summary>The shared set and the pickups' own one-shots.</summary>
+    static IEnumerable<AudioClip> Every => Set.Every.Concat(PickupSounds.All.Every);
 
     [Fact]
     public void Every_sound_is_audible_unclipped_and_named_uniquely()
     {
-        var clips = Set.Every.ToList();
+        var clips = Every.ToList();
         Assert.Equal(clips.Count, clips.Select(c => c.Name).Distinct().Count());
         foreach (var clip in clips)
         {
@@ -27,7 +29,7 @@ public class SoundSetTests
     [Fact]
     public void One_shots_end_in_silence_so_they_do_not_click_off()
     {
-        foreach (var clip in Set.Every.Except(Set.Loops))
+        foreach (var clip in Every.Except(Set.Loops))
             Assert.True(MathF.Abs(clip.Samples[^1]) < 0.02f, $"{clip.Name} ends at {clip.Samples[^1]}");
     }
 

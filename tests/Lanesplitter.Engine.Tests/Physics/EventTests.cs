@@ -161,6 +161,53 @@ public class EventTests
     }
 
     [Fact]
+    public void A_static_trigger_switched_off_is_unseen_and_switching_it_off_and_on_again_allocates_nothing()
+    {
+        var scene = new PhysicsScene();
+        var zone = scene.Box(Vector3.Zero, new Vector3(2, 2, 2), "Zone", trigger: true);
+        var ball = scene.Ball(Vector3.Zero);
+        ball.GetComponent<Rigidbody>()!.UseGravity = false;
+        var log = ball.AddComponent<EventLog>();
+        scene.Host.RunFrames(2);
+        Assert.True(scene.World.Physics.Raycast(new Vector3(0.8f, 5, 0), -Vector3.UnitY, out _, 10f, hitTriggers: true));
+
+        zone.SetActive(false);
+        scene.Host.RunFrames(2);
+        Assert.False(scene.World.Physics.Raycast(new Vector3(0.8f, 5, 0), -Vector3.UnitY, out var hit, 10f, hitTriggers: true), hit.Collider?.Name);
+        Assert.Equal("TriggerExit:Zone", log.Phases()[^1]);
+
+        // A switched-off trigger whose size changed comes back with its new size.
+        zone.GetComponent<BoxCollider>()!.Size = new Vector3(0.1f, 0.1f, 0.1f);
+        ball.Transform.Position = new Vector3(0.9f, 0, 0);
+        zone.SetActive(true);
+        scene.Host.RunFrames(2);
+        Assert.Equal("TriggerExit:Zone", log.Phases()[^1]);
+        zone.GetComponent<BoxCollider>()!.Size = new Vector3(2, 2, 2);
+        scene.Host.RunFrames(2);
+        Assert.Equal("TriggerStay:Zone", log.Phases()[^1]);
+
+        // The log writes strings; a counter does not.
+        scene.World.DestroyImmediate(log);
+        var counter = ball.AddComponent<EnterCounter>();
+        long bytes = Allocations.FewestBytes(() =>
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                zone.SetActive(i % 2 == 1);
+                scene.Host.RunFrames(1);
+            }
+        });
+        Assert.Equal(0, bytes);
+        Assert.Equal(30, counter.Enters);
+    }
+
+    sealed class EnterCounter : Behaviour
+    {
+        public int Enters;
+        protected internal override void OnTriggerEnter(Collider other) => Enters++;
+    }
+
+    [Fact]
     public void Destroyed_body_leaves_the_world_and_receives_no_more_events()
     {
         var scene = new PhysicsScene();

@@ -110,6 +110,25 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Forces_pushed_on_a_kinematic_body_are_dropped_not_kept_for_when_it_turns_dynamic()
+    {
+        var scene = new PhysicsScene();
+        var ball = scene.Ball(new Vector3(0, 10, 0));
+        var rb = ball.GetComponent<Rigidbody>()!;
+        rb.UseGravity = false;
+        rb.IsKinematic = true;
+        for (int i = 0; i < 50; i++)
+        {
+            rb.AddForce(new Vector3(0, -10000f, 0));
+            scene.Host.RunFrames(1);
+        }
+        rb.IsKinematic = false;
+        scene.Host.RunFrames(2);
+        Assert.Equal(0f, rb.Velocity.Length(), 3);
+        Assert.Equal(10f, ball.Transform.Position.Y, 3);
+    }
+
+    [Fact]
     public void Kinematic_body_moved_by_its_transform_pushes_a_dynamic_one()
     {
         var scene = new PhysicsScene();

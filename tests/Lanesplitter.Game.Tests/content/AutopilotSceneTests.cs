@@ -30,7 +30,10 @@ public class AutopilotSceneTests
         Assert.Equal(bike, bot.bike!.GameObject);
         Assert.True(ModeManagerScript.In(host.World)!.isIntroFinished); // it pressed start and sat out the countdown
         Assert.True(gm.DistanceCovered > 500, $"distance {gm.DistanceCovered}");
-        Assert.InRange(at.Offset, RoadGuide.LaneOffset(bot.Plan.TargetLane) - 1f, RoadGuide.LaneOffset(bot.Plan.TargetLane) + 1f);
+        Assert.InRange(at.Offset, -RoadGuide.HalfWidth, RoadGuide.HalfWidth);
+        // It may be swerving for a coin just now; within a few seconds it rides the middle of its lane.
+        bool InLane() => MathF.Abs(RoadGuide.Of(host.World)!.Nearest(bike.Transform.Position).Offset - RoadGuide.LaneOffset(bot.Plan.TargetLane)) < 1f;
+        Assert.True(host.RunUntil(InLane, 200), "the bot never settles in its lane");
         Assert.Equal(0, host.World.Prefs.GetInt(SavedKeys.Chances));
     }
 }

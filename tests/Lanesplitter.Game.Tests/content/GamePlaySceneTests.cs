@@ -96,9 +96,14 @@ public class GamePlaySceneTests
         var control = gm.Bikes[0].GetComponent<BikeControl>()!;
         gm.OnSettingsButton();
         Assert.True(Child(gm, "SettingDialogue").ActiveSelf);
-        Assert.Equal(1f, gm.TiltBtn!.Color.A);                       // "Controls" missing reads 0: tilt
-        Assert.Equal(GameManager.UnchosenAlpha, gm.LeftRightBtn!.Color.A);
+        // The ride starts on the on-screen buttons, so that is the choice shown, whatever "Controls" holds.
+        Assert.Equal(ControlMode.touch, control.controlMode);
+        Assert.Equal(1f, gm.LeftRightBtn!.Color.A);
+        Assert.Equal(GameManager.UnchosenAlpha, gm.TiltBtn!.Color.A);
         gm.OnTiltButton();
+        gm.OnApplyButton();
+        gm.OnSettingsButton();
+        Assert.Equal(1f, gm.TiltBtn.Color.A);
         Assert.Equal(ControlMode.acceleroMeter, control.controlMode);
         Assert.True(gm.isTilt && gm.TiltControls!.ActiveSelf && !gm.LeftRightControls!.ActiveSelf);
         gm.OnLeftRightButton();

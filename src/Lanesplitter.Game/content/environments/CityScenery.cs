@@ -48,6 +48,33 @@ public static class CityScenery
         if (c.Lamps.Count == 0 && side > 0 && z > c.StartZ + 30f) c.Lamps.Add((new Vector3(headX, 7.4f, z), Palette.LampSodium));
     }
 
+    static readonly Color[] Awnings = [Color.Hex("8A2430"), Color.Hex("24506A"), Color.Hex("2F5A34"), Color.Hex("7A5A20")];
+
+    /// <summary>
+    /// Street level: a stone plinth, lit shop windows split by dark frames, a door, a fascia board and an
+    /// awning over the pavement, and a ledge between each storey above.
+    /// </summary>
+    static void AddShopFront(RoadChunk c, float side, float front, float faceX, float z0, float width, float height, Color wall)
+    {
+        float cz = z0 + width / 2, span = width * 0.84f;
+        float frameX = faceX - side * 0.03f;
+        c.Scenery.AddBox(new Vector3(side * front - side * 0.1f, 0.3f, cz), new Vector3(0.2f, 0.6f, width), Palette.Concrete * 0.7f);
+        c.Glow.AddBox(new Vector3(faceX, 1.75f, cz), new Vector3(0.06f, 2.1f, span), Palette.WindowWarm * 0.8f);
+        int panes = Math.Max(2, (int)(span / 2.4f));
+        for (int i = 0; i <= panes; i++)
+            c.Detail.AddBox(new Vector3(frameX, 1.75f, cz - span / 2 + i * span / panes), new Vector3(0.05f, 2.2f, 0.12f), Palette.DarkMetal);
+        c.Detail.AddBox(new Vector3(frameX, 0.72f, cz), new Vector3(0.06f, 0.1f, span), Palette.DarkMetal);
+        c.Detail.AddBox(new Vector3(frameX, 2.82f, cz), new Vector3(0.06f, 0.1f, span), Palette.DarkMetal);
+        // A door, dark glass in a frame, in one of the panes.
+        float door = cz - span / 2 + (c.Random.Range(0, panes) + 0.5f) * span / panes;
+        c.Detail.AddBox(new Vector3(frameX - side * 0.01f, 1.2f, door), new Vector3(0.05f, 2.2f, 1.0f), Palette.Windscreen * 0.6f);
+        var awning = Awnings[c.Random.Range(0, Awnings.Length)];
+        c.Scenery.AddBox(new Vector3(side * front - side * 0.12f, 3.25f, cz), new Vector3(0.24f, 0.7f, width * 0.9f), wall * 0.55f);
+        c.Scenery.AddBox(new Vector3(side * (front - 0.8f), 3.0f, cz), new Vector3(1.5f, 0.08f, width * 0.86f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * 0.26f), awning);
+        for (float y = 4.5f; y < height - 1.5f; y += 3.4f)
+            c.Scenery.AddBox(new Vector3(side * front - side * 0.08f, y, cz), new Vector3(0.16f, 0.14f, width), wall * 0.8f);
+    }
+
     static void AddBuilding(RoadChunk c, float side, float front, float z0, float width)
     {
         var b = c.Scenery;
@@ -57,9 +84,8 @@ public static class CityScenery
         float cx = side * (front + depth / 2), cz = z0 + width / 2;
         b.AddBox(new Vector3(cx, height / 2, cz), new Vector3(depth, height, width), wall);
         b.AddBox(new Vector3(cx, height + 0.3f, cz), new Vector3(depth + 0.4f, 0.6f, width + 0.4f), wall * 0.7f);
-        // Shop front at street level.
         float faceX = side * front - side * 0.06f;
-        c.Glow.AddBox(new Vector3(faceX, 1.6f, cz), new Vector3(0.06f, 2.4f, width * 0.8f), Palette.WindowWarm * 0.8f);
+        AddShopFront(c, side, front, faceX, z0, width, height, wall);
         // Window grid on the side facing the road; unlit windows stay dark glass.
         var lit = c.Random.Value < 0.5f ? Palette.WindowWarm : Palette.WindowCool;
         for (float y = 5f; y < height - 2f; y += 3.4f)

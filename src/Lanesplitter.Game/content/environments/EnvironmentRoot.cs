@@ -24,6 +24,16 @@ public sealed class EnvironmentRoot : Behaviour
         road.Transform.SetParent(Transform, false);
         AddRoadColliders(road);
         GameObject.AddComponent<RoadGuide>().AddSection(Vector3.Zero, new Vector3(0f, 0f, roadLength));
+        AddRunContent();
+    }
+
+    /// <summary>The run's pickups and the volumes that end it, along the whole road.</summary>
+    void AddRunContent()
+    {
+        var stretch = new RoadStretch(Vector3.Zero, Vector3.UnitZ, roadLength);
+        RoadPickups.Place(World, Transform, stretch, new GameRandom(World.Random.Range(0, int.MaxValue)), firstAt: 40f);
+        RoadRunVolumes.AddWrongWay(World, Transform, stretch, pastEnd: 150f);
+        RoadRunVolumes.AddRoadEnd(World, Transform, stretch, past: 60f);
     }
 
     /// <summary>A solid slab under the paved road, a wall along each edge, and the ground around it.</summary>

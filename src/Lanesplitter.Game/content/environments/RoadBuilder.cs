@@ -89,7 +89,7 @@ public static class RoadBuilder
         var offset = Matrix4x4.CreateTranslation(0, 0, chunk.StartZ);
         var road = ModelParts.Node(world, "Road", go.Transform, Vector3.Zero);
         road.Tag = Tags.Road;
-        var surface = ModelParts.Show(road, Shapes.Rebase(chunk.Surface.ToMesh(), offset, "Road"), ModelParts.Painted("Road"));
+        var surface = ModelParts.Show(road, Shapes.Rebase(chunk.Surface.ToMesh(), offset, "Road"), SurfaceTextures.RoadMaterial());
         FadeOut(surface, new Mesh { Name = "Road" }, fogEnd);
         if (chunk.Scenery.VertexCount + chunk.Detail.VertexCount > 0)
         {

@@ -31,7 +31,8 @@ public static class ObjectiveHudBuilder
     static GameObject Counter(GameWorld world, Transform parent, string name, string icon, Color color, int row, out Text text)
     {
         var panel = UiKit.Panel(world, parent, name, Theme.Panel);
-        panel.RectTransform.Anchor(Anchors.TopLeft, new Vector2(130, -164 - row * 56), new Vector2(160, 48));
+        // A column beside the ride's own figures in the top left, row for row.
+        panel.RectTransform.Anchor(Anchors.TopLeft, RideHudBuilder.BesideStackAt(row), new Vector2(160, 48));
         var badge = UiKit.Disc(world, panel.Transform, "Icon", color.WithAlpha(0.22f));
         badge.RectTransform.Anchor(Anchors.Left, new Vector2(8, 0), new Vector2(36, 36));
         UiKit.Label(world, badge.Transform, "Glyph", icon, Theme.Small, bold: true, color: color).RectTransform.Fill();

@@ -31,8 +31,8 @@ public static class RideWarningsHud
             lights[i].RectTransform.Anchor(Anchors.Left, new Vector2(172 + i * 22, 8), new Vector2(16, 16));
         }
         warnings.crashLights = lights;
-        warnings.crashesLeft = UiKit.Label(world, panel.Transform, "CrashesLeft", "3 left", Theme.Small - 4, TextAnchor.MiddleLeft, color: Theme.Muted);
-        warnings.crashesLeft.RectTransform.Anchor(Anchors.Left, new Vector2(210, -12), new Vector2(120, 20));
+        warnings.crashesLeft = UiKit.Label(world, panel.Transform, "CrashesLeft", "3 left", Theme.Small - 2, TextAnchor.MiddleLeft, color: Theme.Muted);
+        warnings.crashesLeft.RectTransform.Anchor(Anchors.Left, new Vector2(210, -12), new Vector2(120, 22));
 
         var wrong = UiKit.Panel(world, root, WrongWayName, Theme.Danger);
         wrong.RectTransform.Anchor(Anchors.Center, new Vector2(0, 150), new Vector2(360, 72));

@@ -13,6 +13,8 @@ public sealed class SettingDialogue
     public Button TiltBtn = null!, LeftRightBtn = null!, ApplyBtn = null!, RevertBtn = null!;
     /// <summary>The right-hand half of the dialogue, free for the other settings.</summary>
     public RectTransform OtherSettings = null!;
+    /// <summary>Volumes, display and the key list, in the right-hand half.</summary>
+    public SettingsPanel SettingsPanel = null!;
 }
 
 public static class SettingDialogueBuilder
@@ -20,7 +22,7 @@ public static class SettingDialogueBuilder
     public static SettingDialogue Build(GameWorld world, Transform canvas)
     {
         var s = new SettingDialogue();
-        var (root, panel) = UiKit.Dialogue(world, canvas, "SettingDialogue", "SETTINGS", new Vector2(1000, 560));
+        var (root, panel) = UiKit.Dialogue(world, canvas, "SettingDialogue", "SETTINGS", new Vector2(1000, 680));
         // Opened over the pause dialogue: nothing of it shows through.
         panel.Color = Theme.PanelSolid.WithAlpha(1f);
 
@@ -33,7 +35,9 @@ public static class SettingDialogueBuilder
         UiKit.Row(Anchors.Center, new Vector2(0, -14), new Vector2(196, 220), 24, s.TiltBtn.RectTransform, s.LeftRightBtn.RectTransform);
 
         s.OtherSettings = UiKit.Rect(world, panel.Transform, "OtherSettings");
-        s.OtherSettings.Stretch(500, 110, 40, 110);
+        s.OtherSettings.Stretch(500, 110, 40, 120);
+        s.SettingsPanel = SettingsPanel.Build(world, s.OtherSettings.Transform);
+        s.SettingsPanel.RectTransform.Anchor(Anchors.Top, Vector2.Zero, new Vector2(SettingsPanel.Width, SettingsPanel.Height));
         var divider = UiKit.Panel(world, panel.Transform, "Divider", new Color(1f, 1f, 1f, 0.1f), 0f);
         divider.RectTransform.Stretch(478, 120, 520, 120);
 

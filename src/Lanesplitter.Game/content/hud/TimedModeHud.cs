@@ -45,7 +45,8 @@ public static class TimedModeHudBuilder
         clock.GameObject.SetActive(false);
 
         var kills = UiKit.Panel(world, root, "KillCountImg", Theme.Panel);
-        kills.RectTransform.Anchor(Anchors.TopRight, new Vector2(-56, -140), new Vector2(200, 64));
+        // The time trail's kills take the place of the ride's own kill count, which that mode hides.
+        kills.RectTransform.Anchor(Anchors.TopLeft, RideHudBuilder.StackAt(3), new Vector2(200, 64));
         UiKit.Label(world, kills.Transform, "Icon", "✖", Theme.Heading, bold: true, color: Theme.Danger).RectTransform.Anchor(Anchors.Left, new Vector2(12, 0), new Vector2(44, 44));
         UiKit.Label(world, kills.Transform, "Caption", "KILLS", Theme.Small - 4, TextAnchor.UpperLeft, color: Theme.Muted).RectTransform.Stretch(64, 36, 8, 6);
         hud.KillCountText = UiKit.Label(world, kills.Transform, "KillCountText", "0 / 0", Theme.Body + 2, TextAnchor.LowerLeft, bold: true);
@@ -53,9 +54,9 @@ public static class TimedModeHudBuilder
         hud.KillCountImg = kills.GameObject;
         kills.GameObject.SetActive(false);
 
-        // Where the time trail hides the dial, its own readout shows speed, gear and the boost left.
+        // Where the time trail hides the dial, its own readout shows speed, gear and the boost left, in the dial's corner.
         var readout = UiKit.Panel(world, root, "SpeedoMeterImgForTimeTrail", Theme.Panel, 20f);
-        readout.RectTransform.Anchor(Anchors.Bottom, new Vector2(0, 40), new Vector2(300, 110));
+        readout.RectTransform.Anchor(Anchors.TopRight, RideHudBuilder.DialAt, new Vector2(300, 110));
         hud.SpeedoMeterTextForTimeTrail = UiKit.Label(world, readout.Transform, "SpeedoMeterTextForTimeTrail", "0", 50, TextAnchor.MiddleRight, bold: true);
         hud.SpeedoMeterTextForTimeTrail.RectTransform.Anchor(Anchors.TopLeft, new Vector2(10, -8), new Vector2(150, 64));
         UiKit.Label(world, readout.Transform, "Unit", "km/h", Theme.Small - 2, TextAnchor.MiddleLeft, color: Theme.Muted).RectTransform.Anchor(Anchors.TopLeft, new Vector2(166, -40), new Vector2(60, 24));

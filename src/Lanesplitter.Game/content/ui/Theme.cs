@@ -10,7 +10,8 @@ public static class Theme
     public static readonly Color Good = Color.Hex("#2BD46A");
     public static readonly Color Danger = Color.Hex("#E5383B");
     public static readonly Color Gold = Color.Hex("#FFC83D");
-    public static readonly Color Panel = new(0.07f, 0.09f, 0.13f, 0.78f);
+    /// <summary>Opaque enough that white text reads over the brightest sky and the darkest street.</summary>
+    public static readonly Color Panel = new(0.07f, 0.09f, 0.13f, 0.9f);
     public static readonly Color PanelSolid = new(0.08f, 0.1f, 0.15f, 0.96f);
     public static readonly Color Track = new(1f, 1f, 1f, 0.14f);
     public static readonly Color Shadow = new(0f, 0f, 0f, 0.65f);

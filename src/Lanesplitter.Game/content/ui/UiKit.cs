@@ -89,6 +89,39 @@ public static partial class UiKit
         return back.RectTransform;
     }
 
+    /// <summary>A horizontal slider with a track, an accent fill and a round handle; its rectangle is left for the caller to place.</summary>
+    public static Slider Slider(GameWorld world, Transform parent, string name, float min, float max)
+    {
+        var track = Panel(world, parent, name, Theme.Track, 10f);
+        var fill = Panel(world, track.Transform, "Fill", Theme.Accent, 10f);
+        fill.RectTransform.Fill();
+        var handle = Disc(world, track.Transform, "Handle", Color.White);
+        handle.RectTransform.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
+        handle.RectTransform.Pivot = Anchors.Center;
+        handle.RectTransform.SizeDelta = new Vector2(34, 34);
+        var slider = track.GameObject.AddComponent<Slider>();
+        slider.TargetGraphic = handle;
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.WholeNumbers = true;
+        slider.FillRect = fill.RectTransform;
+        slider.HandleRect = handle.RectTransform;
+        return slider;
+    }
+
+    /// <summary>An on/off box with an accent check; its rectangle is left for the caller to place.</summary>
+    public static Toggle Toggle(GameWorld world, Transform parent, string name)
+    {
+        var box = Panel(world, parent, name, Theme.Track, 8f);
+        box.BorderColor = new Color(1f, 1f, 1f, 0.3f);
+        box.BorderWidth = 2f;
+        var check = Panel(world, box.Transform, "Check", Theme.Accent, 5f);
+        check.RectTransform.Fill(7f);
+        var toggle = box.GameObject.AddComponent<Toggle>();
+        toggle.Checkmark = check;
+        return toggle;
+    }
+
     /// <summary>Places the rectangles side by side, centred on <paramref name="center"/> in their parent's anchor.</summary>
     public static void Row(Vector2 anchor, Vector2 center, Vector2 cellSize, float gap, params RectTransform[] cells)
     {
