@@ -31,6 +31,8 @@ public sealed class LevelSelectionScript : Behaviour
     public int unlockEnvironments;
     public GameObject? youDontHavEnoughDg;
     public StorePages storePages = StorePages.None;
+    /// <summary>The screen's animator: the environment cards' entrance.</summary>
+    public Engine.Animation.Animator? anim;
 
     protected override void Start()
     {
@@ -144,6 +146,9 @@ public sealed class LevelSelectionScript : Behaviour
     public void PlayMore() => World.Platform.OpenUrl(storePages.MoreGames);
     public void RateUs() => World.Platform.OpenUrl(storePages.RateUs);
     public void DOZAzazAzud() => World.Platform.OpenUrl(storePages.SiblingGame);
+
+    /// <summary>Stops the cards' entrance where it is, the cards put in place.</summary>
+    public void playOneEnvAnim() => ScreenEntrance.Stop(anim);
 
     public void okIsPressed() => unlockPanelOfEnvironment.Show(false);
     public void CrossBtn() => UnlockDg.Show(false);

@@ -87,6 +87,8 @@ public sealed class MenuPilot : Behaviour
 
     Button? Levels()
     {
+        // Cards and level buttons coming into place are pressed once they have settled.
+        if (World.FindObjectsOfType<ScreenEntrance>().Any(e => e.IsPlaying)) return null;
         if (Pressable("UnlockPanel", "Ok") is { } ok) return ok;
         if (Pressable("Career") is { } career) return career;
         if (Pressable("Environment1") is { } highway) return highway;

@@ -51,7 +51,7 @@ public static class PathsSelectionScene
         for (int i = 0; i < cells.Count; i++) MenuFrame.Enter(cells[i].GameObject, new Vector2(0, -260), 0.05f * i);
         yield return 0.7f;
 
-        StoreButtons.BottomCentre(world, frame.Root, StoreButtons.Rate(screen.RateUs), StoreButtons.More(screen.PlayMore));
+        StoreButtons.BottomLeft(world, frame.Root, StoreButtons.Rate(screen.RateUs), StoreButtons.More(screen.PlayMore));
         frame.BarButton("Back", "◀", 0, screen.OnBack);
         frame.BarButton("Home", "☰", 1, screen.OnHome);
         screen.GameObject.AddComponent<EscapeGoesBack>().back = screen.OnBack;

@@ -41,7 +41,7 @@ public static class StoreButtons
     public static Button[] BottomLeft(GameWorld world, Transform root, params Link[] links) =>
         Row(world, root, Anchors.BottomLeft, Theme.Margin, Theme.Margin, links);
 
-    /// <summary>The row centred along the bottom of the screen.</summary>
-    public static Button[] BottomCentre(GameWorld world, Transform root, params Link[] links) =>
-        Row(world, root, Anchors.Bottom, -Width(links.Length) / 2, Theme.Margin, links);
+    /// <summary>The row in the bottom-right corner of the screen.</summary>
+    public static Button[] BottomRight(GameWorld world, Transform root, params Link[] links) =>
+        Row(world, root, Anchors.BottomRight, -Theme.Margin - Width(links.Length), Theme.Margin, links);
 }
