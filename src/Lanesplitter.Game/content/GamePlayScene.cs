@@ -16,7 +16,20 @@ public static class GamePlayScene
     /// <summary>Where the bike stands when the run starts: in the second lane from the right, a little down the road.</summary>
     public static readonly Vector3 StartPosition = new(RoadBuilder.LaneWidth / 2, 0f, 12f);
 
+    /// <summary>Bikes built in one step of a load: each rig takes a few milliseconds.</summary>
+    const int BikesPerStep = 2;
+
+    /// <summary>The whole ride at once.</summary>
     public static void Build(GameWorld world)
+    {
+        foreach (var _ in Steps(world)) { }
+    }
+
+    /// <summary>
+    /// The ride a piece at a time, each step reporting how far the build has come (0 to 1): the environments
+    /// and the camera, the bikes a few at a time, the HUD, then the run's managers and screens.
+    /// </summary>
+    public static IEnumerable<float> Steps(GameWorld world)
     {
         // Opened straight from the command line, a ride on a two-way, time-trail or speed-bomb selector is
         // an endless run, as the menus would have made it: career levels always ride one-way.
@@ -58,6 +71,7 @@ public static class GamePlayScene
         SpeedStreaks.AddTo(cameraGo, bikeCamera);
         cameraGo.AddComponent<RideTelemetry>().bikeCamera = bikeCamera;
         rain.Transform.SetParent(cameraGo.Transform, false);
+        yield return 0.1f;
 
         var bikes = new GameObject[BikeModels.Count];
         var guns = new GameObject[bikes.Length];
@@ -75,7 +89,9 @@ public static class GamePlayScene
             bikes[i] = bike;
             guns[i] = bike.Transform.FindDeep("GunHolder")!.GameObject;
             headlights[i] = bike.Transform.FindDeep("HeadLight")!.GameObject;
+            if (i % BikesPerStep == BikesPerStep - 1) yield return 0.1f + 0.6f * (i + 1) / bikes.Length;
         }
+        yield return 0.7f;
 
         var hud = RideHudBuilder.Build(world);
         bikeCamera.BikeUI.tachometerNeedle = hud.TachometerNeedle;
@@ -86,6 +102,7 @@ public static class GamePlayScene
         var controls = hud.Canvas.GameObject.AddComponent<RideControls>();
         controls.bikeCamera = bikeCamera;
         Bind(controls, hud);
+        yield return 0.8f;
 
         var managers = new GameObject(world, "GameManager");
         var gm = managers.AddComponent<GameManager>();
@@ -110,6 +127,7 @@ public static class GamePlayScene
         hud.Fire.GameObject.AddComponent<ButtonUpDownScript>().controls = controls;
         RunFeedbackHudBuilder.WireInto(world, gm, hud);
         if (world.Launch.Autopilot) GamePlayAutopilot.Add(world, hud, controls);
+        yield return 1f;
     }
 
     static void AddRoadSets(GameWorld world, Transform? parent, string name, int first, GameObject[] paths, GameObject[] cars)
