@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using Lanesplitter.Engine.Diagnostics;
@@ -9,6 +10,7 @@ namespace Lanesplitter.Engine.Storage;
 /// by the next read at once. A key holds one type: writing an int under a string key replaces it.
 /// On disk it is one file, prefs.json in the data folder, replaced atomically (temporary file in the same
 /// folder, flushed to disk, renamed over) at most once per frame when something changed, and on exit.
+/// A frame's write runs off the main thread; the exit's write waits for the disk.
 /// </summary>
 public sealed class PrefsStore
 {
@@ -19,15 +21,29 @@ public sealed class PrefsStore
     readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     readonly string? _path;
+    readonly string? _tempPath;
     readonly Log? _log;
     bool _dirty;
     bool _lastSaveFailed;
     int _retryCountdown;
 
+    // Reused for every save, so steady play allocates nothing on the frame.
+    readonly ArrayBufferWriter<byte> _bytes = new(4096);
+    readonly Utf8JsonWriter _json;
+    readonly List<string> _intKeys = new();
+    readonly List<string> _stringKeys = new();
+    readonly DiskWork _diskWork;
+    readonly ManualResetEventSlim _written = new(initialState: true);
+    bool _writing;
+    volatile bool _backgroundWriteFailed;
+
     PrefsStore(string? path, Log? log)
     {
         _path = path;
+        _tempPath = path is null ? null : path + ".tmp";
         _log = log;
+        _json = new Utf8JsonWriter(_bytes, new JsonWriterOptions { Indented = true });
+        _diskWork = new DiskWork(this);
     }
 
     /// <summary>A store that lives only as long as the process: for tests and headless runs.</summary>
@@ -42,7 +58,7 @@ public sealed class PrefsStore
     }
 
     public string? FilePath => _path;
-    /// <summary>True while a change waits to be written.</summary>
+    /// <summary>True while a change waits to be handed to the disk.</summary>
     public bool IsDirty => _dirty;
 
     public int GetInt(string key) => _ints.TryGetValue(key, out var v) ? v : 0;
@@ -70,68 +86,116 @@ public sealed class PrefsStore
         _dirty = true;
     }
 
-    /// <summary>Called by the host at the end of every frame: writes the file when something changed.</summary>
+    /// <summary>
+    /// Called by the host at the end of every frame: hands the changed values to the disk when something
+    /// changed and no earlier write is still under way. The frame pays only for turning the values into
+    /// bytes in a reused buffer; creating, flushing and renaming the file happen on a pool thread.
+    /// </summary>
     public void FlushIfDirty()
     {
+        if (Volatile.Read(ref _writing)) return;
+        if (_backgroundWriteFailed)
+        {
+            _backgroundWriteFailed = false;
+            _dirty = true;
+            _retryCountdown = RetryFrames;
+        }
         if (!_dirty) return;
         if (_retryCountdown > 0) { _retryCountdown--; return; }
-        Save();
+        if (_path is null) { _dirty = false; return; }
+        Serialize();
+        _dirty = false;
+        _written.Reset();
+        Volatile.Write(ref _writing, true);
+        ThreadPool.UnsafeQueueUserWorkItem(_diskWork, preferLocal: false);
     }
 
-    /// <summary>Writes pending changes now; called when the program quits.</summary>
+    /// <summary>Blocks until a write handed to the disk by <see cref="FlushIfDirty"/> has finished.</summary>
+    public void WaitUntilWritten() => _written.Wait();
+
+    /// <summary>Writes pending changes now and waits for the disk; called when the program quits.</summary>
     public void Flush()
     {
-        if (_dirty) Save();
+        WaitUntilWritten();
+        if (_backgroundWriteFailed) { _backgroundWriteFailed = false; _dirty = true; }
+        if (!_dirty) return;
+        if (_path is null) { _dirty = false; return; }
+        Serialize();
+        _dirty = !WriteFile();
     }
 
     // ---- writing -------------------------------------------------------------------------
 
-    void Save()
+    sealed class DiskWork(PrefsStore store) : IThreadPoolWorkItem
     {
-        if (_path is null) { _dirty = false; return; }
-        string temp = _path + ".tmp";
+        public void Execute()
+        {
+            if (!store.WriteFile()) store._backgroundWriteFailed = true;
+            Volatile.Write(ref store._writing, false);
+            store._written.Set();
+        }
+    }
+
+    /// <summary>Replaces the file with the serialised bytes: temporary file, flushed to disk, renamed over.</summary>
+    bool WriteFile()
+    {
+        string path = _path!;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using (var file = File.OpenHandle(_tempPath!, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                WriteJson(stream);
-                stream.Flush(flushToDisk: true);
+                RandomAccess.Write(file, _bytes.WrittenSpan, 0);
+                RandomAccess.FlushToDisk(file);
             }
-            File.Move(temp, _path, overwrite: true);
-            _dirty = false;
-            if (_lastSaveFailed) _log?.Info($"Saved data written to {_path} again.");
+            File.Move(_tempPath!, path, overwrite: true);
+            if (_lastSaveFailed) _log?.Info($"Saved data written to {path} again.");
             _lastSaveFailed = false;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Keep the values in memory and try again later; log a failing streak once.
-            if (!_lastSaveFailed) _log?.Error($"Could not write saved data to {_path}: {e.Message}. Will retry.");
+            if (!_lastSaveFailed) _log?.Error($"Could not write saved data to {path}: {e.Message}. Will retry.");
             _lastSaveFailed = true;
-            _retryCountdown = RetryFrames;
-            TryDelete(temp);
+            TryDelete(_tempPath!);
+            return false;
         }
     }
 
-    void WriteJson(Stream stream)
+    /// <summary>Writes the values into the reused byte buffer, keys in ordinal order.</summary>
+    void Serialize()
     {
-        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-        json.WriteStartObject();
-        json.WriteNumber("version", FileVersion);
-        json.WriteStartObject("ints");
-        foreach (var key in SortedKeys(_ints.Keys)) json.WriteNumber(key, _ints[key]);
-        json.WriteEndObject();
-        json.WriteStartObject("strings");
-        foreach (var key in SortedKeys(_strings.Keys)) json.WriteString(key, _strings[key]);
-        json.WriteEndObject();
-        json.WriteEndObject();
+        _bytes.ResetWrittenCount();
+        _json.Reset(_bytes);
+        _json.WriteStartObject();
+        _json.WriteNumber("version", FileVersion);
+        _json.WriteStartObject("ints");
+        foreach (var key in Sorted(_intKeys, _ints.Keys)) _json.WriteNumber(key, _ints[key]);
+        _json.WriteEndObject();
+        _json.WriteStartObject("strings");
+        foreach (var key in Sorted(_stringKeys, _strings.Keys)) _json.WriteString(key, _strings[key]);
+        _json.WriteEndObject();
+        _json.WriteEndObject();
+        _json.Flush();
     }
 
-    static string[] SortedKeys(IEnumerable<string> keys)
+    static readonly Comparison<string> Ordinal = string.CompareOrdinal;
+
+    static List<string> Sorted(List<string> into, Dictionary<string, int>.KeyCollection keys)
     {
-        var sorted = keys.ToArray();
-        Array.Sort(sorted, StringComparer.Ordinal);
-        return sorted;
+        into.Clear();
+        into.AddRange(keys);
+        into.Sort(Ordinal);
+        return into;
+    }
+
+    static List<string> Sorted(List<string> into, Dictionary<string, string>.KeyCollection keys)
+    {
+        into.Clear();
+        into.AddRange(keys);
+        into.Sort(Ordinal);
+        return into;
     }
 
     // ---- reading -------------------------------------------------------------------------
@@ -140,7 +204,7 @@ public sealed class PrefsStore
     {
         string path = _path!;
         // A temporary file is only left by a write that never reached its rename: the real file is the last good one.
-        string temp = path + ".tmp";
+        string temp = _tempPath!;
         if (File.Exists(temp))
         {
             _log?.Warn($"Removing {temp}, left by an interrupted save; {FileName} holds the last complete save.");

@@ -26,7 +26,11 @@ public sealed class Autopilot : Behaviour
     /// <summary>Things further from the bike than this, metres, are not looked at.</summary>
     public const float SightRange = 300f;
     /// <summary>A bike that has barely moved for this long while the bot rides is reset.</summary>
-    public const float StuckSeconds = 4f;
+    public const float StuckSeconds = 2.5f;
+    /// <summary>A bike knocked round to face this far off the road's heading, degrees, or off the road's edge, is reset once it has been so for <see cref="LostSeconds"/>.</summary>
+    public const float LostHeading = 70f, LostSeconds = 0.6f;
+    /// <summary>Seconds after a reset before the bot judges the bike stuck or lost again: it has to settle on its wheels.</summary>
+    public const float ResetSettle = 3f;
 
     public RideControls? controls;
     /// <summary>The ridden bike; found from the game manager when left unset.</summary>
@@ -61,7 +65,7 @@ public sealed class Autopilot : Behaviour
     readonly List<RoadSighting> _obstacleSights = new(256), _pickupSights = new(256);
     readonly List<RaycastHit> _lineOfFire = new(32);
     Transform? _muzzle;
-    float _nextScan, _nextPress, _lastHeading, _stuckFor;
+    float _nextScan, _nextPress, _lastHeading, _stuckFor, _lostFor, _settledAt;
     Button? _pressing;
     bool _hadHeading;
 
@@ -184,10 +188,14 @@ public sealed class Autopilot : Behaviour
         controls.SetHeld(RideControl.Boost, !ease && Plan.ShouldBoost(here.Offset, heading));
         controls.SetHeld(RideControl.Fire, _muzzle is not null && killsWanted?.Invoke() == true && LineOfFire.ShouldFireNow(_muzzle, _lineOfFire));
 
+        if (Time.Time < _settledAt) return;
         _stuckFor = speedMs < 1f ? _stuckFor + dt : 0f;
-        if (_stuckFor >= StuckSeconds && resetButton is not null && _pressing is null && Shown(resetButton))
+        bool lost = MathF.Abs(heading) > LostHeading || MathF.Abs(here.Offset) > RoadGuide.HalfWidth + 1.5f;
+        _lostFor = lost ? _lostFor + dt : 0f;
+        if ((_stuckFor >= StuckSeconds || _lostFor >= LostSeconds) && resetButton is not null && _pressing is null && Shown(resetButton))
         {
-            _stuckFor = 0f;
+            _stuckFor = _lostFor = 0f;
+            _settledAt = Time.Time + ResetSettle;
             Press(resetButton);
         }
     }

@@ -19,9 +19,9 @@ public readonly record struct RoadSighting(float Ahead, float Offset, float Half
 public sealed class AutopilotPlan
 {
     /// <summary>Half the bike's width plus the room it leaves when passing.</summary>
-    public const float BikeClearance = 0.9f;
+    public const float BikeClearance = 1.1f;
     /// <summary>Half the bike's length plus a margin, metres.</summary>
-    public const float BikeHalfLength = 1.5f;
+    public const float BikeHalfLength = 2f;
     /// <summary>How far ahead, in seconds, a touch along a lane's path matters to the choice of lane.</summary>
     public const float Horizon = 3.5f;
     /// <summary>Seconds before the bike starts to move across once the bot steers.</summary>
@@ -34,10 +34,14 @@ public sealed class AutopilotPlan
     public const float Hysteresis = 8f;
     /// <summary>The same, while it goes for a pickup in its lane: it sees one pickup through rather than weave between several.</summary>
     public const float ChaseHold = 15f;
+    /// <summary>The same, for turning back the other way in the middle of a lane change: half a change each way is the worst of both.</summary>
+    public const float ReverseHold = 25f;
     /// <summary>Clear road, metres, the bot wants ahead in every lane before it boosts.</summary>
     public const float BoostClearRoad = 120f;
     /// <summary>With the best path touching something sooner than this, seconds, the bot lets the throttle go; sooner still, it brakes.</summary>
-    public const float EaseOff = 1.6f, BrakeBelow = 1.0f;
+    public const float EaseOff = 1.6f, BrakeBelow = 1.2f;
+    /// <summary>With its own lane closing sooner than this, seconds, the bot lets the throttle go while it moves across, to give itself time.</summary>
+    public const float EaseOffOwnLane = 2.2f;
 
     /// <summary>Traffic closing this much faster than the bike rides is coming the other way, metres per second.</summary>
     public const float OncomingMargin = 3f;
@@ -49,6 +53,7 @@ public sealed class AutopilotPlan
     const float Never = float.PositiveInfinity;
 
     readonly float[] _touch = new float[RoadGuide.Lanes];
+    readonly bool[] _touchFromBehind = new bool[RoadGuide.Lanes];
     readonly float[] _ahead = new float[RoadGuide.Lanes];
     readonly float[] _pickupOffset = new float[RoadGuide.Lanes];
     readonly float[] _pickupAhead = new float[RoadGuide.Lanes];
@@ -81,7 +86,7 @@ public sealed class AutopilotPlan
         CurrentLane = RoadGuide.NearestLane(bikeOffset);
         for (int i = 0; i < lanes; i++)
         {
-            _touch[i] = FirstTouch(bikeOffset, RoadGuide.LaneOffset(i), obstacles);
+            _touch[i] = FirstTouch(bikeOffset, RoadGuide.LaneOffset(i), obstacles, out _touchFromBehind[i]);
             _ahead[i] = Never;
             _pickupAhead[i] = Never;
         }
@@ -109,9 +114,15 @@ public sealed class AutopilotPlan
 
         int kept = TargetLane < 0 ? CurrentLane : TargetLane;
         float hold = ChasingPickup && _pickupAhead[kept] < Never ? ChaseHold : Hysteresis;
+        float keptSide = RoadGuide.LaneOffset(kept) - bikeOffset;
         int best = kept;
         for (int i = 0; i < lanes; i++)
-            if (_cost[i] < _cost[best] - (best == kept ? hold : 0f)) best = i;
+        {
+            if (i == kept) continue;
+            bool turnsBack = MathF.Abs(keptSide) > 1f && (RoadGuide.LaneOffset(i) - bikeOffset) * keptSide < 0f;
+            float margin = best == kept ? (turnsBack ? MathF.Max(hold, ReverseHold) : hold) : 0f;
+            if (_cost[i] < _cost[best] - margin) best = i;
+        }
         TargetLane = best;
         ChasingPickup = _pickupAhead[best] < Never;
         TargetOffset = ChasingPickup ? _pickupOffset[best] : RoadGuide.LaneOffset(best);
@@ -138,15 +149,19 @@ public sealed class AutopilotPlan
     /// Seconds until the bike, leaving <paramref name="from"/> for <paramref name="to"/> (after <see cref="TurnIn"/>,
     /// at <see cref="SideSpeed"/>) and riding on there, first overlaps an obstacle; infinity when not within <see cref="Horizon"/>.
     /// </summary>
-    public static float FirstTouch(float from, float to, ReadOnlySpan<RoadSighting> obstacles)
+    /// <param name="fromBehind">Whether the first thing touched comes up from behind, faster than the bike.</param>
+    public static float FirstTouch(float from, float to, ReadOnlySpan<RoadSighting> obstacles, out bool fromBehind)
     {
         float best = Never;
+        fromBehind = false;
         foreach (var o in obstacles)
         {
             if (!Alongside(o, out float t0, out float t1) || t0 > Horizon) continue;
             if (!Across(from, to, o.Offset, o.HalfWidth + BikeClearance, out float a, out float b)) continue;
             float start = MathF.Max(a, t0);
-            if (start < MathF.Min(b, t1)) best = MathF.Min(best, start);
+            if (start >= MathF.Min(b, t1) || start >= best) continue;
+            best = start;
+            fromBehind = o.Ahead < 0f && o.Closing < 0f;
         }
         return best <= Horizon ? best : Never;
     }
@@ -207,11 +222,17 @@ public sealed class AutopilotPlan
     /// <summary>The steepest heading, degrees off the road, the bot rides at when it moves across: shallower at speed.</summary>
     public static float MaxHeading(float speedMs) => Math.Clamp(400f / MathF.Max(speedMs, 1f), 5f, 20f);
 
-    /// <summary>Lets the throttle go when even the best path touches something soon.</summary>
-    public bool ShouldEaseOff => TargetLane >= 0 && _touch[TargetLane] < EaseOff;
+    /// <summary>
+    /// Lets the throttle go when even the best path runs into something soon, or its own lane closes ahead
+    /// while it moves out. Traffic catching up from behind is no reason to slow down.
+    /// </summary>
+    public bool ShouldEaseOff => TargetLane >= 0 &&
+        (AheadWithin(TargetLane, EaseOff) || AheadWithin(CurrentLane, EaseOffOwnLane));
 
-    /// <summary>Brakes when even the best path touches something very soon.</summary>
-    public bool ShouldBrake => TargetLane >= 0 && _touch[TargetLane] < BrakeBelow;
+    /// <summary>Brakes when even the best path runs into something very soon.</summary>
+    public bool ShouldBrake => TargetLane >= 0 && AheadWithin(TargetLane, BrakeBelow);
+
+    bool AheadWithin(int lane, float seconds) => _touch[lane] < seconds && !_touchFromBehind[lane];
 
     /// <summary>Boost on clear road: nothing ahead in any lane for a good way, and the bike settled in its lane.</summary>
     public bool ShouldBoost(float offset, float headingDegrees)

@@ -31,6 +31,7 @@ public sealed class PlayerBikeScript : Behaviour
     public Engine.Audio.AudioClip? nearMissSound, alertSound;
 
     BikeControl? _control;
+    BikeAnimation? _rider;
     LevelDataContainerScript? _level;
     // Game times at which the near-miss label is due to go (each near miss, fuel or boost asks for one),
     // and when the contact warning goes, or negative.
@@ -39,7 +40,11 @@ public sealed class PlayerBikeScript : Behaviour
     // Pickup feedback, hidden on the real clock: when each hide is due, or negative when nothing is up.
     double _coinHideAt = -1, _fuelHideAt = -1, _boostHideAt = -1;
 
-    protected override void Awake() => _control = GetComponent<BikeControl>();
+    protected override void Awake()
+    {
+        _control = GetComponent<BikeControl>();
+        _rider = GetComponent<BikeAnimation>();
+    }
 
     protected override void Start()
     {
@@ -79,10 +84,13 @@ public sealed class PlayerBikeScript : Behaviour
         if (IsTraffic(collision)) TrafficContactStep();
     }
 
-    /// <summary>One physics step in solid contact with traffic: a warning at the 10th of the run, failure at the 40th.</summary>
+    /// <summary>
+    /// One physics step in solid contact with traffic: a warning at the 10th of the run, failure at the 40th.
+    /// Steps while the bike is shielded after a recovery do not count: it is set back among the traffic.
+    /// </summary>
     public void TrafficContactStep()
     {
-        if (GameManager.In(World) is not { } gm) return;
+        if (_rider is { Shielded: true } || GameManager.In(World) is not { } gm) return;
         chances++;
         if (chances == ContactFailSteps)
         {
@@ -145,6 +153,7 @@ public sealed class PlayerBikeScript : Behaviour
     void NearMiss(GameManager gm)
     {
         if (_control is { crash: true } && gm.isCrash) return;
+        gm.NearMissCount++;
         ShowCurrency(gm);
         SetActive(gm.NearMissText, true);
         PlayOnce(gm, nearMissSound);

@@ -1,11 +1,14 @@
 using Lanesplitter.Engine.UI;
+using Lanesplitter.Game.Run;
 using Lanesplitter.Game.Saved;
 
 namespace Lanesplitter.Game.Rider;
 
 /// <summary>
 /// The ride's warnings on the HUD: how many of the run's crashes are used and how many are left (with all of
-/// them used the next one ends the run), and a blinking warning while the bike faces back up the road.
+/// them used the next one ends the run), and a blinking wrong-way warning while the bike faces back up the road.
+/// The warning is the run's one wrong-way label, which leaving the road's wrong-way volume also shows: once the
+/// run is decided the heading no longer blinks it, so a label put up by the volume stays up.
 /// </summary>
 public sealed class RideWarnings : Behaviour
 {
@@ -19,6 +22,7 @@ public sealed class RideWarnings : Behaviour
     public Text? crashCount, crashesLeft;
     /// <summary>One light per crash the run allows; lit while that crash is still to come.</summary>
     public Image[] crashLights = [];
+    /// <summary>The run's wrong-way label (the game manager's <c>WrongWayText</c>).</summary>
     public GameObject? wrongWay;
     public Color lightOn = Color.White, lightOff = Color.Grey;
 
@@ -30,11 +34,12 @@ public sealed class RideWarnings : Behaviour
         int used = World.Prefs.GetInt(SavedKeys.Chances);
         if (used != _shownUsed) ShowCrashes(used);
 
+        if (wrongWay is null || GameManager.In(World) is { RunIsOver: true }) return;
         var bike = bikeCamera?.Bike;
         bool wrong = bike is { crash: false } && bike.Guide is not null && MathF.Abs(bike.roadHeading) > WrongWayHeading;
         _wrongFor = wrong ? _wrongFor + Time.DeltaTime : 0f;
         bool shown = wrong && (int)(_wrongFor * WrongWayBlinkRate * 2f) % 2 == 0;
-        if (wrongWay is not null && wrongWay.ActiveSelf != shown) wrongWay.SetActive(shown);
+        if (wrongWay.ActiveSelf != shown) wrongWay.SetActive(shown);
     }
 
     void ShowCrashes(int used)

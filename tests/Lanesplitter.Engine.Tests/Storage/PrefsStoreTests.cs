@@ -55,6 +55,7 @@ public class PrefsStoreTests : IDisposable
         store.SetInt("B", 2);
         Assert.False(File.Exists(PrefsFile));          // nothing written before the frame ends
         store.FlushIfDirty();
+        store.WaitUntilWritten();
         Assert.True(File.Exists(PrefsFile));
         Assert.False(store.IsDirty);
 
@@ -68,8 +69,46 @@ public class PrefsStoreTests : IDisposable
 
         store.SetInt("A", 5);
         store.FlushIfDirty();
+        store.WaitUntilWritten();
         Assert.Equal(5, Reopen().GetInt("A"));
         Assert.Equal(2, Reopen().GetInt("B"));
+    }
+
+    [Fact]
+    public void Saving_a_change_every_frame_allocates_nothing_on_the_frame()
+    {
+        var store = Reopen();
+        store.SetString("UserName", "Ana");
+        store.SetInt("Env1", 4);
+        int currency = 0;
+        void Frame()
+        {
+            store.SetInt("GameCurrency", currency += 10);
+            store.FlushIfDirty();
+            store.WaitUntilWritten();
+        }
+        Frame();
+
+        Assert.Equal(0, Allocations.FewestBytes(() => { for (int i = 0; i < 20; i++) Frame(); }));
+        var again = Reopen();
+        Assert.Equal(currency, again.GetInt("GameCurrency"));
+        Assert.Equal("Ana", again.GetString("UserName"));
+        Assert.Equal(4, again.GetInt("Env1"));
+    }
+
+    [Fact]
+    public void A_write_still_under_way_is_finished_and_the_newest_values_saved_on_exit()
+    {
+        var store = Reopen();
+        store.SetInt("GameCurrency", 10);
+        store.FlushIfDirty();                           // handed to the disk, maybe not finished yet
+        store.SetInt("GameCurrency", 20);
+        store.FlushIfDirty();
+        store.SetInt("GameCurrency", 30);
+        store.Flush();
+        Assert.False(store.IsDirty);
+        Assert.Equal(30, Reopen().GetInt("GameCurrency"));
+        Assert.False(File.Exists(PrefsFile + ".tmp"));
     }
 
     [Theory]
@@ -177,6 +216,7 @@ public class PrefsStoreHostTests
         Assert.False(File.Exists(dir.File(PrefsStore.FileName)));
         host.World.Prefs.SetInt("GameCurrency", 250);
         host.RunFrames(1);
+        host.World.Prefs.WaitUntilWritten();
         Assert.Equal(250, PrefsStore.Open(dir.Path, log).GetInt("GameCurrency"));
     }
 }

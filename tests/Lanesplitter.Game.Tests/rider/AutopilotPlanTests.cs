@@ -55,6 +55,19 @@ public class AutopilotPlanTests
     }
 
     [Fact]
+    public void Halfway_through_a_lane_change_it_does_not_turn_back_for_a_little_better()
+    {
+        var plan = new AutopilotPlan();
+        plan.Choose(Lane(1), Speed, [Still(50f, Lane(1))], []);
+        Assert.Equal(0, plan.TargetLane); // left, of the two ways out
+        // Halfway across, the car has gone and a coin shows in lane 1, making it the cheaper: the bot carries on.
+        float halfway = (Lane(0) + Lane(1)) / 2f;
+        plan.Choose(halfway, Speed, [], [Still(80f, Lane(1), 0.5f)]);
+        Assert.True(plan.Cost(1) < plan.Cost(0) - AutopilotPlan.Hysteresis);
+        Assert.Equal(0, plan.TargetLane);
+    }
+
+    [Fact]
     public void A_car_straddling_two_lanes_closes_both()
     {
         var plan = Chosen(Lane(1), [Still(40f, (Lane(1) + Lane(2)) / 2f)]);
@@ -126,14 +139,21 @@ public class AutopilotPlanTests
         Assert.True(boxed.ShouldBrake);
         Assert.False(boxed.ShouldBoost(Lane(1), 0f));
 
-        // A car a second and a half off in its own lane is dodged, not braked for.
+        // A car a second and a half off in its own lane is dodged, not braked for; the bot lets off while it moves out.
         var dodging = Chosen(Lane(1), [Still(45f, Lane(1))]);
         Assert.NotEqual(1, dodging.TargetLane);
-        Assert.False(dodging.ShouldBrake || dodging.ShouldEaseOff);
+        Assert.False(dodging.ShouldBrake);
+        Assert.True(dodging.ShouldEaseOff);
 
         var clear = Chosen(Lane(1), []);
+        Assert.False(clear.ShouldEaseOff);
         Assert.True(clear.ShouldBoost(Lane(1), 0f));
         Assert.False(clear.ShouldBoost(Lane(1) + 1.5f, 0f)); // still moving across
         Assert.False(Chosen(Lane(1), [Still(90f, Lane(3))]).ShouldBoost(Lane(1), 0f));
+
+        // Boxed in by a car coming up fast from behind, with traffic beside: braking would only bring it on sooner.
+        var chased = Chosen(Lane(1), [new RoadSighting(-12f, Lane(1), 1.1f, -20f), new RoadSighting(0f, Lane(0), 1.1f, 0f), new RoadSighting(0f, Lane(2), 1.1f, 0f)]);
+        Assert.True(chased.TouchIn(1) < AutopilotPlan.BrakeBelow);
+        Assert.False(chased.ShouldBrake || chased.ShouldEaseOff);
     }
 }

@@ -52,6 +52,26 @@ public class AutopilotRideTests
     }
 
     [Fact]
+    public void A_bike_knocked_round_to_face_back_up_the_road_is_reset_with_the_reset_button()
+    {
+        var guide = new GameObject(_ride.World, "Road guide").AddComponent<RoadGuide>();
+        guide.AddSection(new Vector3(0f, 0f, -1000f), new Vector3(0f, 0f, RideFixture.RoadLength));
+        var canvas = Engine.UI.Canvas.Create(_ride.World, "Canvas");
+        var reset = Lanesplitter.Game.Content.UI.UiKit.Button(_ride.World, canvas.Transform, "ResetButton", "↺", Lanesplitter.Game.Content.UI.Theme.Quiet);
+        reset.RectTransform.Anchor(Engine.UI.Anchors.TopRight, new Vector2(-60, -60), new Vector2(80, 80));
+        reset.OnClick.AddListener(_ride.Camera.RestBike);
+        _bot.resetButton = reset;
+
+        XWhenPassing(150f);
+        _ride.Body.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI); // spun round by a knock
+        _ride.Host.RunSeconds(AutopilotPlan.TurnIn + Autopilot.LostSeconds + 1f);
+
+        var forward = _ride.Bike.Transform.Forward;
+        Assert.True(forward.Z > 0.95f, $"still facing {forward}");
+        Assert.True(BikeAt.Z > 150f);
+    }
+
+    [Fact]
     public void Steers_into_a_pickup_it_can_reach_in_the_next_lane()
     {
         float lane3 = RoadGuide.LaneOffset(3);

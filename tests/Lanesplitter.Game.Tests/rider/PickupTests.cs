@@ -124,6 +124,7 @@ public class PickupTests
         run.VolumeOnBike(Tags.Traffic);
         Assert.Equal(counts, run.Gm.NearMissText!.ActiveSelf);
         Assert.Equal(counts ? 1 : 0, mm.currentTrafficKill);
+        Assert.Equal(counts ? 1 : 0, run.Gm.NearMissCount); // for the run report
         Assert.Equal(counts, run.Gm.isAddTraffic);
         if (!counts) return;
         run.Host.RunSeconds(0.6f);
@@ -173,6 +174,23 @@ public class PickupTests
         Assert.False(run.Gm.IsInvoking(nameof(GameManager.FailTrue)));
         Assert.Single(run.World.Log.Recent, line => line.Contains("Scraped along traffic"));
         Assert.Equal(45, rules.chances);
+    }
+
+    [Fact]
+    public void Traffic_contact_does_not_count_while_the_bike_is_shielded_after_a_recovery()
+    {
+        var run = new RunScene();
+        var rules = run.Rules;
+        var shield = run.Bike.GetComponent<BikeAnimation>()!;
+        shield.Shield();
+        for (int i = 0; i < 45; i++) rules.TrafficContactStep();
+        Assert.Equal(0, rules.chances);
+        Assert.False(run.Gm.AlertDg!.ActiveSelf);
+        Assert.False(run.Gm.RunIsOver);
+
+        Assert.True(run.Host.RunUntil(() => !shield.Shielded, 200), "the shield did not wear off");
+        rules.TrafficContactStep();
+        Assert.Equal(1, rules.chances);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using Lanesplitter.Engine.UI;
 using Lanesplitter.Game.Content.Hud;
+using Lanesplitter.Game.Content;
+using Lanesplitter.Game.Run;
 using Lanesplitter.Game.Rider;
 using Lanesplitter.Game.Saved;
 
@@ -25,11 +27,17 @@ public class RideWarningsTests
         Assert.Equal(lit, warnings.crashLights.Count(l => l.Color == warnings.lightOn));
     }
 
+    /// <summary>Every object on the ride's canvas that shows a wrong-way text at this moment.</summary>
+    static int WrongWayWarningsUp(GameWorld world) =>
+        GameManager.In(world)!.Canvas!.GetComponentsInChildren<Text>()
+            .Count(t => t.GameObject.ActiveInHierarchy && t.Value.Contains("WRONG WAY", StringComparison.OrdinalIgnoreCase));
+
     [Fact]
-    public void A_warning_blinks_while_the_bike_faces_back_up_the_road()
+    public void The_hud_s_one_wrong_way_warning_blinks_while_the_bike_faces_back_up_the_road()
     {
         var ride = new ScriptedRide("");
-        var warning = ride.World.FindObjectOfType<RideWarnings>()!.wrongWay!;
+        var warning = GameManager.In(ride.World)!.WrongWayText!;
+        Assert.Same(warning, ride.World.FindObjectOfType<RideWarnings>()!.wrongWay);
         var body = ride.Bike.Body!;
         ride.Ride(1f);
         Assert.False(warning.ActiveSelf);
@@ -40,12 +48,30 @@ public class RideWarningsTests
         {
             ride.Host.RunFrames(1);
             if (warning.ActiveSelf) shown++; else hidden++;
+            Assert.Equal(warning.ActiveSelf ? 1 : 0, WrongWayWarningsUp(ride.World));
         }
         Assert.True(shown > 30 && hidden > 30, $"blinking: shown {shown}, hidden {hidden} frames");
 
         body.Rotation = Mathx.Euler(0f, 60f, 0f);   // across the road, not the wrong way
         ride.Ride(0.5f);
         Assert.False(warning.ActiveSelf);
-        Assert.Equal(RideWarningsHud.WrongWayText, warning.GetComponentInChildren<Text>(true)!.Value);
+    }
+
+    [Fact]
+    public void Leaving_the_road_s_wrong_way_volume_facing_back_leaves_the_one_warning_up_without_blinking()
+    {
+        var run = new RunScene();
+        var warning = run.Gm.WrongWayText!;
+        run.Body.Rotation = Mathx.Euler(0f, 180f, 0f);
+        run.Host.RunFrames(1);
+        run.Body.Position = run.Body.Position - new Vector3(0f, 0f, RoadRunVolumes.BehindStart + 20f);
+        run.Host.RunFrames(3);
+        for (int i = 0; i < 60; i++)
+        {
+            run.Host.RunFrames(1);
+            Assert.True(warning.ActiveSelf, $"frame {i}: the wrong-way warning went out");
+            Assert.Equal(1, WrongWayWarningsUp(run.World));
+        }
+        Assert.True(run.Host.RunUntil(() => run.Canvas("FailDialogue").ActiveSelf, 200));
     }
 }

@@ -4,11 +4,10 @@ using Lanesplitter.Game.Rider;
 
 namespace Lanesplitter.Game.Content.Hud;
 
-/// <summary>Builds the crash count at the bottom centre of the ride's HUD and the wrong-way warning above the bike.</summary>
+/// <summary>Builds the crash count at the bottom centre of the ride's HUD; the wrong-way warning it blinks is the run's own label, wired in with the run's feedback.</summary>
 public static class RideWarningsHud
 {
-    public const string CrashPanelName = "Crashes", WrongWayName = "WrongHeadingWarning";
-    public const string WrongWayText = "WRONG WAY";
+    public const string CrashPanelName = "Crashes";
 
     public static RideWarnings Build(GameWorld world, Canvas canvas, BikeCamera bikeCamera)
     {
@@ -33,12 +32,6 @@ public static class RideWarningsHud
         warnings.crashLights = lights;
         warnings.crashesLeft = UiKit.Label(world, panel.Transform, "CrashesLeft", "3 left", Theme.Small - 2, TextAnchor.MiddleLeft, color: Theme.Muted);
         warnings.crashesLeft.RectTransform.Anchor(Anchors.Left, new Vector2(210, -12), new Vector2(120, 22));
-
-        var wrong = UiKit.Panel(world, root, WrongWayName, Theme.Danger);
-        wrong.RectTransform.Anchor(Anchors.Center, new Vector2(0, 150), new Vector2(360, 72));
-        UiKit.Label(world, wrong.Transform, "Text", WrongWayText, Theme.Heading, bold: true).RectTransform.Fill();
-        wrong.GameObject.SetActive(false);
-        warnings.wrongWay = wrong.GameObject;
         return warnings;
     }
 }

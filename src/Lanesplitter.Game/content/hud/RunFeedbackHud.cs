@@ -34,6 +34,8 @@ public static class RunFeedbackHudBuilder
         (gm.CoinImg, gm.FuelImg, gm.BoostImg) = (hud.CoinImg, hud.FuelImg, hud.BoostImg);
         (gm.FuelBarHighlight, gm.ShiftBarHighlight) = (hud.FuelBarHighlight, hud.ShiftBarHighlight);
         (gm.NearMissText, gm.WrongWayText, gm.AlertDg, gm.FillFuelDg) = (hud.NearMissText, hud.WrongWayText, hud.AlertDg, hud.FillFuelDg);
+        // One wrong-way label: the bike's heading blinks it, the road's wrong-way volume puts it up for good.
+        if (ride.Canvas.GameObject.GetComponent<RideWarnings>() is { } warnings) warnings.wrongWay = hud.WrongWayText;
 
         var fh = gm.GameObject.AddComponent<FuelHandlerScript>();
         fh.FuelBar = hud.FuelBar;
