@@ -8,7 +8,7 @@ namespace Lanesplitter.Game.Frontend;
 /// the main menu, bike 1 (or a locked bike it can now afford, bought first), gun 1, career, Highway and the
 /// newest open level; after a ride it presses "next" on a completion and "try again" on a failure, so the
 /// riding bot plays the career in order. Asked for endless runs, it picks endless and Highway instead, each
-/// path in turn, and after each run goes home and through the menus to the next path. It lives across scene loads.
+/// path in turn, and after each run (or a long ride, paused) goes home and through the menus to the next path. It lives across scene loads.
 /// </summary>
 public sealed class MenuPilot : Behaviour
 {
@@ -17,6 +17,9 @@ public sealed class MenuPilot : Behaviour
 
     /// <summary>The endless paths in the order the pilot rides them, one a run: one-way, two-way, time trail, speed bomb.</summary>
     public static readonly IReadOnlyList<int> EndlessPaths = [0, 1, 2, 3];
+
+    /// <summary>Seconds of an endless run after which the pilot pauses and goes home, when the run has not ended by then.</summary>
+    public float endlessRideSeconds = 90f;
 
     Button? _pressing;
     float _nextPress;
@@ -113,8 +116,12 @@ public sealed class MenuPilot : Behaviour
     }
 
     Button? RunEnd() => RidesEndless
-        ? Pressable("CompleteDialogue", "Home") ?? Pressable("FailDialogue", "Home")
+        ? Pressable("CompleteDialogue", "Home") ?? Pressable("FailDialogue", "Home") ?? LeaveLongRide()
         : Pressable("CompleteDialogue", "Continue") ?? Pressable("FailDialogue", "Restart");
+
+    /// <summary>An endless ride the bot keeps going is left through the pause dialogue once it has had its time.</summary>
+    Button? LeaveLongRide() =>
+        Time.TimeSinceLevelLoad < endlessRideSeconds ? null : Pressable("PauseDialogue", "Home") ?? Pressable("PauseButton");
 
     Button? Pressable(string name) => Usable(World.Find(name)?.GetComponent<Button>());
 

@@ -63,4 +63,23 @@ public class MenuPilotTests
         }
         Assert.Equal([0, 1, 2, 3, 0], ridden);
     }
+
+    [Fact]
+    public void An_endless_ride_that_does_not_end_is_paused_and_left_for_the_next_path_once_it_has_had_its_time()
+    {
+        var host = Pilot(_ => { }, endless: true);
+        Assert.True(host.RunUntil(() => host.World.Scenes.ActiveScene == SceneNames.GamePlay && GameManager.instance is not null, 4000));
+        MenuPilot.Ensure(host.World).endlessRideSeconds = 12f;
+        float start = host.World.Time.Time;
+        bool paused = false;
+        Assert.True(host.RunUntil(() =>
+        {
+            paused |= host.World.Find("PauseDialogue") is { ActiveInHierarchy: true };
+            return host.World.Scenes.ActiveScene == SceneNames.MainMenu;
+        }, 1500), "the pilot stayed on the road");
+        Assert.True(paused, "the pilot left without pausing");
+        Assert.InRange(host.World.Time.Time - start, 12f, 14f);
+        Assert.True(host.RunUntil(() => host.World.Scenes.ActiveScene == SceneNames.GamePlay && !host.World.Scenes.IsLoading, 4000));
+        Assert.Equal(1, host.World.Prefs.GetInt(SavedKeys.TrafficWayer));
+    }
 }
