@@ -55,7 +55,7 @@ public sealed class ProgramOptions
     readonly Option<IReadOnlySet<string>> _hold = new("--hold")
     {
         HelpName = "CONTROLS",
-        Description = $"Hold on-screen controls for the whole run, a comma list of {string.Join(", ", LaunchOptions.HoldableControls)}.",
+        Description = $"Hold on-screen controls for the whole run, a comma list of {string.Join(", ", HoldableControls.Names)}.",
         CustomParser = ParseHold,
     };
     readonly Option<bool> _verbose = new("--verbose") { Description = "Write diagnostic lines to the console too." };
@@ -168,7 +168,7 @@ public sealed class ProgramOptions
     static IReadOnlySet<string> ParseHold(ArgumentResult result)
     {
         string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        if (!LaunchOptions.TryParseHold(text, out var controls, out string error)) result.AddError(error);
+        if (!HoldableControls.TryParse(text, out var controls, out string error)) result.AddError(error);
         return controls;
     }
 
