@@ -8,7 +8,8 @@ namespace Lanesplitter.Game.Frontend;
 /// the main menu, bike 1 (or a locked bike it can now afford, bought first), gun 1, career, Highway and the
 /// newest open level; after a ride it presses "next" on a completion and "try again" on a failure, so the
 /// riding bot plays the career in order. Asked for endless runs, it picks endless and Highway instead, each
-/// path in turn, and after each run (or a long ride, paused) goes home and through the menus to the next path. It lives across scene loads.
+/// path in turn, and after each run (or a long ride, paused) goes home and through the menus to the next
+/// path. It lives across scene loads.
 /// </summary>
 public sealed class MenuPilot : Behaviour
 {
