@@ -85,7 +85,7 @@ public sealed class Autopilot : Behaviour
 
     protected override void Start()
     {
-        if (bike is null && Run.GameManager.instance?.bikeCamera?.target is { } chosen) bike = chosen.GetComponent<BikeControl>();
+        if (bike is null && GameManager.In(World)?.bikeCamera?.target is { } chosen) bike = chosen.GetComponent<BikeControl>();
         road ??= RoadGuide.Of(World);
         if (bike?.GetComponentInChildren<Gun>() is { } gun) _muzzle = gun.InstantiatePoint ?? gun.Transform;
         World.Log.Info($"Autopilot on: {(bike is null ? "no bike found" : bike.GameObject.Name)}, {(road is null ? "no road guide" : "riding by the road guide")}");
