@@ -46,7 +46,8 @@ public sealed class MainMenuScript : Behaviour
 
     protected override void Update()
     {
-        if (World.Input.BackPressed && !World.UI.IsEditingText) OnExitButton();
+        // The back key closes the top-most open panel first; with none open it asks before quitting.
+        if (World.Input.BackPressed && !World.UI.IsEditingText && !ClosesOnBack.CloseTopmost(World)) OnExitButton();
     }
 
     public void onDrive() => ToShowroom();

@@ -46,6 +46,27 @@ public class MainMenuTests
         Assert.True(f.World.Platform.QuitRequested);
     }
 
+    [Fact]
+    public void Esc_closes_the_top_most_open_panel_first_and_asks_to_exit_only_when_none_is_open()
+    {
+        var f = new MenuFixture(SceneNames.MainMenu);
+        f.Get<MainMenuScript>().onSettings();
+        string[] panels = [SettingsDialogue.Name, "DailyRewards", "SelectAvatar"];
+        foreach (var name in panels)
+        {
+            Assert.True(f.Shown(name), name);
+            f.Key(Key.Escape);
+            Assert.False(f.Shown(name), name);
+            Assert.False(f.Shown(MainMenuScript.ExitDialogue), $"the exit dialogue opened over {name}");
+        }
+        Assert.True(f.Shown("Buttons"), "closing the profile brings the menu's buttons back");
+        f.Key(Key.Escape);
+        Assert.True(f.Shown(MainMenuScript.ExitDialogue));
+        f.Key(Key.Escape);
+        Assert.False(f.Shown(MainMenuScript.ExitDialogue));
+        Assert.False(f.World.Platform.QuitRequested);
+    }
+
     static void SecondVisit(Engine.Storage.PrefsStore prefs)
     {
         prefs.SetInt(SavedKeys.DailytRewardOpenedOnce, 1);

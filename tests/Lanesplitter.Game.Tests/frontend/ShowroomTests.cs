@@ -72,6 +72,22 @@ public class ShowroomTests
     }
 
     [Fact]
+    public void Esc_over_the_refusal_closes_it_and_stays_then_goes_back_to_the_menu()
+    {
+        var f = Bikes();
+        f.Key(Key.Right);
+        f.Key(Key.Enter);
+        Assert.True(f.Shown("UnlockDg"));
+        f.Key(Key.Escape);
+        f.Frames(3);
+        Assert.False(f.Shown("UnlockDg"));
+        Assert.Equal(SceneNames.BikeSelection, f.World.Scenes.ActiveScene);
+        Assert.False(f.World.Scenes.IsLoading);
+        f.Key(Key.Escape);
+        Assert.True(f.ArrivesAt(SceneNames.MainMenu));
+    }
+
+    [Fact]
     public void Picking_a_locked_bike_does_nothing_and_an_owned_one_opens_the_gun_showroom_with_it()
     {
         var f = Bikes(more: p => p.SetInt(SavedKeys.KestrandZx, 1));

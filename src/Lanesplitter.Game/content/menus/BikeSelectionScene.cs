@@ -146,7 +146,7 @@ public static class BikeSelectionScene
         UiKit.DialogueButtons(box, 220, go, later);
         go.OnClick.AddListener(script.WatchRewardedVideo);
         later.OnClick.AddListener(script.WatchLater);
-        panel.GameObject.SetActive(false);
+        panel.GameObject.ClosesOnBack(script.WatchLater).SetActive(false);
         script.WatchVideoPanelDg = panel.GameObject;
 
         var (none, noneBox) = UiKit.Dialogue(world, root, "VideoNotAvailableDialogue", "NO ADVERT YET", new Vector2(560, 300));
@@ -154,7 +154,7 @@ public static class BikeSelectionScene
         var ok = UiKit.MenuButton(world, noneBox.Transform, "Ok", "OK", Theme.Primary);
         UiKit.DialogueButtons(noneBox, 220, ok);
         ok.OnClick.AddListener(script.VideoNotAvailableLaterBtn);
-        none.GameObject.SetActive(false);
+        none.GameObject.ClosesOnBack(script.VideoNotAvailableLaterBtn).SetActive(false);
         script.VideoNotAvailableDialogue = none.GameObject;
     }
 }

@@ -78,7 +78,7 @@ public static class LevelSelectionScene
         var ok = UiKit.MenuButton(world, unlockPanel.Transform, "Ok", "OK", Theme.Primary);
         UiKit.DialogueButtons(unlockPanel, 220, ok);
         ok.OnClick.AddListener(script.okIsPressed);
-        unlock.GameObject.SetActive(false);
+        unlock.GameObject.ClosesOnBack(script.okIsPressed).SetActive(false);
 
         frame.BarButton("Back", "◀", 0, () => Back(script));
         frame.BarButton("Home", "☰", 1, script.OnHome);

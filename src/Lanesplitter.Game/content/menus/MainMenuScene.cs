@@ -96,6 +96,10 @@ public static class MainMenuScene
         BuildTopBar(world, frame, menu, profile.Controller);
         menu.settingsPanel = SettingsDialogue.Build(world, root);
         BuildExitDialogue(world, root, menu);
+        menu.selectAvatar!.ClosesOnBack(menu.onSelectBack);
+        daily.ClosesOnBack(daily.GetComponent<DailyRewardPanel>()!.OnClose);
+        menu.settingsPanel.ClosesOnBack();
+        menu.Canvas.Child(MainMenuScript.ExitDialogue)!.ClosesOnBack(menu.onNo);
         foreach (var d in new[] { menu.selectAvatar, menu.dailyRewardsObject, menu.settingsPanel, menu.Canvas.Child(MainMenuScript.ExitDialogue) })
             dim.Add(d!.GetComponent<RectTransform>()!);
         menu.confettiChalaDo = Confetti.Build(world, root);

@@ -3,6 +3,7 @@ using Lanesplitter.Engine.Input;
 using Lanesplitter.Engine.Tweening;
 using Lanesplitter.Engine.UI;
 using Lanesplitter.Game.Content.UI;
+using Lanesplitter.Game.Frontend;
 using Lanesplitter.Game.Presentation;
 
 namespace Lanesplitter.Game.Content.Menus;
@@ -54,7 +55,7 @@ public sealed class ShowroomControls
 
         var (refusal, refusalPanel) = UiKit.Dialogue(world, root, "UnlockDg", "NOT ENOUGH COINS", new Vector2(560, 260));
         UiKit.DialogueText(world, refusalPanel, "Text", "Win runs or watch an advert to earn more.", 70f).RectTransform.AnchoredPosition = new Vector2(0, -30);
-        refusal.GameObject.SetActive(false);
+        refusal.GameObject.ClosesOnBack().SetActive(false);
 
         var hand = UiKit.Panel(world, root, "handImg", Color.White, 0f);
         hand.Texture = MenuArt.Hand;
@@ -107,7 +108,7 @@ public sealed class ShowroomControls
     }
 }
 
-/// <summary>The showrooms' keys: left and right browse, Enter buys a locked vehicle or picks an owned one, Esc goes back.</summary>
+/// <summary>The showrooms' keys: left and right browse, Enter buys a locked vehicle or picks an owned one, Esc closes an open dialogue or goes back.</summary>
 public sealed class ShowroomKeys : Behaviour
 {
     public Action? left, right, enter, back;
@@ -116,7 +117,11 @@ public sealed class ShowroomKeys : Behaviour
     {
         var input = World.Input;
         if (World.UI.IsEditingText || World.Scenes.IsLoading) return;
-        if (input.BackPressed) { back?.Invoke(); return; }
+        if (input.BackPressed)
+        {
+            if (!ClosesOnBack.CloseTopmost(World)) back?.Invoke();
+            return;
+        }
         // With a widget chosen from the keyboard, the arrows and Enter belong to the widgets.
         if (World.UI.SelectedByKeyboard) return;
         if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A)) left?.Invoke();
