@@ -74,7 +74,8 @@ public static class MainMenuScene
         MenuFrame.Enter(logo.GameObject, new Vector2(0, 120), 0f, 0.6f);
 
         var ticker = UiKit.Card(world, root, "Ticker", new Color(0f, 0f, 0f, 0.5f));
-        ticker.RectTransform.Anchor(Anchors.BottomRight, new Vector2(-Theme.Margin, 30), new Vector2(740, 50));
+        // Above the banner along the bottom edge, so both show.
+        ticker.RectTransform.Anchor(Anchors.BottomRight, new Vector2(-Theme.Margin, Theme.BannerClearance + 4), new Vector2(740, 50));
         var typed = UiKit.Label(world, ticker.Transform, "TickerText", "", Theme.Small, TextAnchor.MiddleLeft, color: Theme.Ink);
         typed.RectTransform.Fill(18f);
         var typer = ticker.GameObject.AddComponent<AutoTyper>();

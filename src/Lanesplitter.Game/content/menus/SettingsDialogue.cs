@@ -15,7 +15,7 @@ public static class SettingsDialogue
         settings.RectTransform.Anchor(Anchors.Top, new Vector2(0, -108), new Vector2(SettingsPanel.Width, SettingsPanel.Height));
         var done = UiKit.MenuButton(world, panel.Transform, "Done", "DONE", Theme.Primary);
         // Clear of the banner along the bottom of the screen.
-        done.RectTransform.Anchor(Anchors.Bottom, new Vector2(0, 62), new Vector2(220, 56));
+        done.RectTransform.Anchor(Anchors.Bottom, new Vector2(0, Theme.BannerClearance), new Vector2(220, 56));
         done.OnClick.AddListener(() => dialog.GameObject.SetActive(false));
         dialog.GameObject.SetActive(false);
         return dialog.GameObject;

@@ -26,6 +26,8 @@ public static class Theme
     /// <summary>The menus' common sizes: the top bar's height, the margin to the screen's edge, a button's height.</summary>
     public const float BarHeight = 84f, Margin = 28f, ButtonHeight = 64f, Gap = 16f;
     public const float Corner = 16f;
+    /// <summary>How far up from the bottom edge the house banner reaches (its 50 px and a gap either side).</summary>
+    public const float BannerClearance = 62f;
 
     /// <summary>A button's fill and label colours.</summary>
     public readonly record struct ButtonStyle(Color Fill, Color Label);
