@@ -171,7 +171,7 @@ public sealed class PlayerBikeScript : Behaviour
         prefs.SetInt(SavedKeys.GameCurrency, prefs.GetInt(SavedKeys.GameCurrency) + amount);
     }
 
-    void ShowCurrency(GameManager gm) => NumberText.Show(gm.GameCurrencyText, World.Prefs.GetInt(SavedKeys.GameCurrency));
+    static void ShowCurrency(GameManager gm) => NumberText.Show(gm.GameCurrencyText, gm.ShownCurrency());
 
     /// <summary>In a career run, tells the objectives which one this event advances.</summary>
     void Notify(GameManager gm, bool cash = false, bool fuel = false, bool boost = false, bool traffic = false)

@@ -36,8 +36,8 @@ public sealed partial class GameManager
         {
             int currency = prefs.GetInt(SavedKeys.GameCurrency) + PointsPerKill;
             prefs.SetInt(SavedKeys.GameCurrency, currency);
-            NumberText.Show(GameCurrencyText, currency);
         }
+        NumberText.Show(GameCurrencyText, ShownCurrency());
 
         if (PointsAddText is { } label)
         {

@@ -123,6 +123,17 @@ public sealed partial class GameManager
     /// <summary>What the run's pickups and kills are worth.</summary>
     public int Earnings() => (BoostPickUpCount + FuelPickCount) * PointsPerPickup + CoinsGained * PointsPerCoin + TrafficKillCount * PointsPerKill;
 
+    /// <summary>
+    /// The purse the HUD shows, so each pickup raises it at once: the saved currency, plus this run's takings
+    /// while they are paid only at its end.
+    /// </summary>
+    public int ShownCurrency()
+    {
+        var prefs = World.Prefs;
+        int saved = prefs.GetInt(SavedKeys.GameCurrency);
+        return prefs.GetInt(SavedKeys.InEndlessCurrencyCounter) == 1 ? saved : saved + Earnings();
+    }
+
     void ShowStatistics(Text? boosts, Text? fuel, Text? coins, Text? distance, Text? kills, Text? topSpeed)
     {
         NumberText.Show(boosts, BoostPickUpCount * PointsPerPickup);

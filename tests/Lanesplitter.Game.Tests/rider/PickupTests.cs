@@ -33,7 +33,8 @@ public class PickupTests
         Assert.Equal(500 + credit, run.Currency);
         Assert.Equal((pickup == "Coin" ? 1 : 0, pickup == "FuelCan" ? 1 : 0, pickup == "Boost" ? 1 : 0), (gm.CoinsGained, gm.FuelPickCount, gm.BoostPickUpCount));
         Assert.False(go.ActiveSelf, "the whole pickup is hidden");
-        if (pickup == "Coin") Assert.Equal((500 + credit).ToString(), gm.GameCurrencyText!.Value);
+        // Paid now or at the run's end, the HUD's purse rises with the pickup.
+        if (pickup == "Coin") Assert.Equal((500 + PlayerBikeScript.CoinCredit).ToString(), gm.GameCurrencyText!.Value);
         // Hidden, it counts no more: the bike stays where it was.
         run.Host.RunSeconds(0.5f);
         Assert.Equal(1, gm.CoinsGained + gm.FuelPickCount + gm.BoostPickUpCount);

@@ -174,12 +174,12 @@ public class TrafficKillTests
     [Theory]
     [InlineData(1, 100)]
     [InlineData(0, 0)]
-    public void With_endless_credit_on_each_kill_pays_at_once(int credit, int paid)
+    public void With_endless_credit_on_each_kill_pays_at_once_and_the_huds_purse_rises_either_way(int credit, int paid)
     {
         var run = new Run(wayer: 1, endlessCredit: credit, currency: 300);
         run.Kill(2);
         Assert.Equal(300 + paid, run.World.Prefs.GetInt(SavedKeys.GameCurrency));
-        Assert.Equal((300 + paid).ToString(), run.Currency.Value);
+        Assert.Equal((300 + 2 * GameManager.PointsPerKill).ToString(), run.Currency.Value);
     }
 
     [Theory]
