@@ -11,7 +11,8 @@ namespace Lanesplitter.Desktop.UI;
 sealed class UiFonts : IDisposable
 {
     const int MinPixels = 6, MaxPixels = 128;
-    static readonly int[] Codepoints = MakeCodepoints();
+    /// <summary>Every character the UI's atlases hold; one outside it draws as the font's stand-in.</summary>
+    internal static readonly int[] Codepoints = MakeCodepoints();
 
     readonly Log _log;
     readonly string? _regularPath, _boldPath;
