@@ -71,7 +71,7 @@ public static class Program
             Display = display,
             Launch = new LaunchOptions
             {
-                Hold = settings.Hold, Autopilot = settings.Autopilot,
+                Hold = settings.Hold, Autopilot = settings.Autopilot, AutopilotEndless = settings.AutopilotEndless,
                 InputScript = settings.InputScript, RecordInput = recordInput, Telemetry = telemetry,
             },
         });
@@ -232,11 +232,13 @@ public static class Program
         string? screenshot = settings.Screenshot is { } shot ? Path.GetFullPath(shot) : null;
         int frame = 0;
         bool shotTaken = false;
+        long meshesDrawn = 0;
 
         host.Draw = () =>
         {
             Raylib.BeginDrawing();
             sceneRenderer.Draw(world);
+            meshesDrawn += sceneRenderer.DrawnRenderers;
             uiRenderer.Draw(world);
             if (screenshot is not null && run.Reached(frame, world))
                 shotTaken = SaveScreenshot(screenshot, world.Log);
@@ -255,6 +257,8 @@ public static class Program
                 if (frame > 1) frameTimes.Add(delta);
                 if (run.Reached(frame, world)) break;
             }
+            // Draw calls are what software GL pays for most: the report says how many meshes a frame drew.
+            world.ReportFields["meshesDrawnMean"] = frame > 0 ? Math.Round((double)meshesDrawn / frame, 1) : 0.0;
             if (screenshot is not null && !shotTaken) world.Log.Warn($"No screenshot saved: the run ended before its last frame ({screenshot}).");
         }
         finally

@@ -22,6 +22,8 @@ public sealed record LaunchSettings
     public bool Verbose { get; init; }
     public bool NoVsync { get; init; }
     public bool Autopilot { get; init; }
+    /// <summary>The autopilot picks endless runs in the menus, each path in turn; implies <see cref="Autopilot"/>.</summary>
+    public bool AutopilotEndless { get; init; }
     public string? AudioOut { get; init; }
     public IReadOnlyList<ScriptedPress> InputScript { get; init; } = [];
     public string? InputScriptFile { get; init; }
@@ -53,7 +55,7 @@ public sealed class ProgramOptions
     readonly Option<IReadOnlySet<string>> _hold = new("--hold")
     {
         HelpName = "CONTROLS",
-        Description = $"Hold on-screen controls for the whole run, a comma list of {string.Join(", ", LaunchOptions.HoldableControls)}.",
+        Description = $"Hold on-screen controls for the whole run, a comma list of {string.Join(", ", HoldableControls.Names)}.",
         CustomParser = ParseHold,
     };
     readonly Option<bool> _verbose = new("--verbose") { Description = "Write diagnostic lines to the console too." };
@@ -63,6 +65,10 @@ public sealed class ProgramOptions
     {
         HelpName = "FILE.wav",
         Description = "Record what the mixer plays to a 44.1 kHz stereo WAV file (headless too).",
+    };
+    readonly Option<bool> _autopilotEndless = new("--autopilot-endless")
+    {
+        Description = "The autopilot (implied) picks endless runs in the menus: one-way, two-way, time trail and speed bomb in turn, one a run.",
     };
     readonly Option<ScriptFile?> _inputScript = new("--input-script")
     {
@@ -101,7 +107,7 @@ public sealed class ProgramOptions
         });
         Root = new RootCommand("Lanesplitter: ride a motorbike down an endless road through traffic.")
         {
-            _dataDir, _scene, _frames, _seconds, _screenshot, _headless, _seed, _report, _hold, _verbose, _noVsync, _autopilot,
+            _dataDir, _scene, _frames, _seconds, _screenshot, _headless, _seed, _report, _hold, _verbose, _noVsync, _autopilot, _autopilotEndless,
             _inputScript, _recordInput, _telemetry,
             _career, _endless, _noAds, _audioOut,
         };
@@ -162,7 +168,7 @@ public sealed class ProgramOptions
     static IReadOnlySet<string> ParseHold(ArgumentResult result)
     {
         string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        if (!LaunchOptions.TryParseHold(text, out var controls, out string error)) result.AddError(error);
+        if (!HoldableControls.TryParse(text, out var controls, out string error)) result.AddError(error);
         return controls;
     }
 
@@ -203,7 +209,8 @@ public sealed class ProgramOptions
         Hold = r.GetValue(_hold) ?? new HashSet<string>(),
         Verbose = r.GetValue(_verbose),
         NoVsync = r.GetValue(_noVsync),
-        Autopilot = r.GetValue(_autopilot),
+        Autopilot = r.GetValue(_autopilot) || r.GetValue(_autopilotEndless),
+        AutopilotEndless = r.GetValue(_autopilotEndless),
         AudioOut = r.GetValue(_audioOut),
         InputScript = r.GetValue(_inputScript)?.Presses ?? [],
         InputScriptFile = r.GetValue(_inputScript)?.Path,

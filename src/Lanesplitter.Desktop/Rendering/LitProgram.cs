@@ -14,7 +14,7 @@ sealed class LitProgram : IDisposable
 {
     readonly ShaderProgram _program;
     readonly int _viewProj, _model, _color, _emission, _camera, _sunDir, _sunColor, _ambientSky, _ambientGround,
-        _fogColor, _fogParams, _lightPos, _lightColor, _lightDir, _worldTiling;
+        _fogColor, _fogParams, _lightPos, _lightColor, _lightDir, _uvOffset, _worldTiling;
 
     LitProgram(string name, string fragment, int lights, Log log)
     {
@@ -34,6 +34,7 @@ sealed class LitProgram : IDisposable
         _lightPos = _program.Location("lightPosRange");
         _lightColor = _program.Location("lightColor");
         _lightDir = _program.Location("lightDirCone");
+        _uvOffset = _program.Location("uvOffset");
         _worldTiling = _program.Location("worldTiling");
     }
 
@@ -71,6 +72,7 @@ sealed class LitProgram : IDisposable
         var e = m.Emission;
         ShaderProgram.Set(_color, new Vector4(c.R, c.G, c.B, c.A));
         ShaderProgram.Set(_emission, new Vector4(e.R, e.G, e.B, m.Unlit ? 1f : 0f));
+        ShaderProgram.Set(_uvOffset, m.MainTextureOffset);
         ShaderProgram.Set(_worldTiling, m.MainTexture is null ? 0f : m.WorldTiling);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(textureId);

@@ -26,6 +26,9 @@ public sealed class SceneRenderer : IDisposable
 {
     const int CullGlFront = 0, CullGlBack = 1;
 
+    /// <summary>Added to the sorting distance of surfaces drawn last: beyond any real squared distance.</summary>
+    const float DrawnLastOffset = 1e13f;
+
     struct DrawItem
     {
         public GpuMesh Mesh;
@@ -153,9 +156,9 @@ public sealed class SceneRenderer : IDisposable
             {
                 Mesh = gpu, Material = material, Model = model,
                 Mirrored = Determinant3(model) < 0f,
-                Distance = Vector3.DistanceSquared(bounds.Center, camPos),
+                Distance = Vector3.DistanceSquared(bounds.Center, camPos) + (material.DrawnLast && !material.Transparent ? DrawnLastOffset : 0f),
                 Fogged = fogged,
-                Lights = material.Unlit || fogged ? 0u : _lights.Touching(bounds),
+                Lights = material.Unlit || fogged || !material.PointLit ? 0u : _lights.Touching(bounds),
             };
             if (material.Transparent) Append(ref _transparent, ref _transparentCount, item);
             else Append(ref _opaque, ref _opaqueCount, item);

@@ -26,6 +26,7 @@ sealed class ShaderProgram : IDisposable
         // raylib reads a matrix as written for column vectors; ours multiply row vectors.
         Rlgl.SetUniformMatrix(location, Matrix4x4.Transpose(rowVectorMatrix));
 
+    public static unsafe void Set(int location, Vector2 v) => Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec2, 1);
     public static unsafe void Set(int location, Vector3 v) => Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec3, 1);
     public static unsafe void Set(int location, Vector4 v) => Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec4, 1);
     public static unsafe void Set(int location, float v) => Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Float, 1);

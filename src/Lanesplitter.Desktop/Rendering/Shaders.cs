@@ -17,6 +17,7 @@ static class Shaders
         in vec4 vertexColor;
         uniform mat4 viewProj;
         uniform mat4 model;
+        uniform vec2 uvOffset;
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec2 fragUV;
@@ -29,7 +30,7 @@ static class Shaders
             vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
             fragNormal = m * (vertexNormal / max(scale2, vec3(1e-8)));
             fragPos = world.xyz;
-            fragUV = vertexTexCoord;
+            fragUV = vertexTexCoord + uvOffset;
             fragColor = vertexColor;
             gl_Position = viewProj * world;
         }

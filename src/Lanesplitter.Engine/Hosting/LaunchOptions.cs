@@ -10,12 +10,11 @@ public readonly record struct ScriptedPress(float Time, string Control, bool Dow
 /// </summary>
 public sealed class LaunchOptions
 {
-    /// <summary>The on-screen controls a run can hold, by their command-line names.</summary>
-    public static readonly IReadOnlyList<string> HoldableControls =
-        ["throttle", "brake", "left", "right", "boost", "fire", "handbrake", "start"];
-
+    /// <summary>Names of the controls to hold down; the game decides which names it knows.</summary>
     public IReadOnlySet<string> Hold { get; init; } = new HashSet<string>();
     public bool Autopilot { get; init; }
+    /// <summary>The autopilot rides endless runs, each path in turn, instead of the career.</summary>
+    public bool AutopilotEndless { get; init; }
     /// <summary>Presses played in order of time, as if the player made them.</summary>
     public IReadOnlyList<ScriptedPress> InputScript { get; init; } = [];
     /// <summary>Where the player's presses are written as an input script; null for nowhere.</summary>
@@ -24,26 +23,4 @@ public sealed class LaunchOptions
     public TextWriter? Telemetry { get; init; }
 
     public bool IsHeld(string control) => Hold.Contains(control);
-
-    /// <summary>
-    /// Reads a comma list of control names (case and spaces ignored). False with a message naming the
-    /// first unknown name; an empty list holds nothing.
-    /// </summary>
-    public static bool TryParseHold(string text, out IReadOnlySet<string> controls, out string error)
-    {
-        var set = new HashSet<string>(StringComparer.Ordinal);
-        controls = set;
-        error = "";
-        foreach (var part in text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
-        {
-            string name = part.ToLowerInvariant();
-            if (!HoldableControls.Contains(name))
-            {
-                error = $"Unknown control \"{part}\" in --hold; use a comma list of {string.Join(", ", HoldableControls)}.";
-                return false;
-            }
-            set.Add(name);
-        }
-        return true;
-    }
 }

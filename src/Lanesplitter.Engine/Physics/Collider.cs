@@ -38,8 +38,8 @@ public abstract class Collider : Component
     internal bool IsLive => Shapes.Count > 0 && !Dormant;
 
     /// <summary>
-    /// A static trigger whose object was switched off: its body stays in the physics world but nothing sees
-    /// it, so hiding a pickup and showing it again later neither frees nor allocates anything.
+    /// A static trigger whose object was switched off, or a shape on a parked kinematic body: it stays in the
+    /// physics world but nothing sees it, so hiding it and showing it again later neither frees nor allocates anything.
     /// </summary>
     internal bool Dormant;
     /// <summary>Set by every change of the shape or its settings; only an object switched on or off leaves it clear.</summary>
@@ -88,6 +88,12 @@ public abstract class Collider : Component
     /// <summary>Removes our shapes from the world and, when we should exist, builds them again where they belong.</summary>
     internal void Rebuild(PhysicsWorld physics)
     {
+        // A shape on a parked kinematic body stays on it, asleep with it, and wakes with it.
+        if (Host is not null && !_shapeChanged && !IsDestroyed)
+        {
+            if (Host.Dormant) { Dormant = true; return; }
+            if (Dormant && ShouldBeLive && FindHost() == Host) { Dormant = false; return; }
+        }
         if (StaticBody is not null && _isTrigger && !_shapeChanged && !IsDestroyed)
         {
             if (!ShouldBeLive) { Dormant = true; return; }

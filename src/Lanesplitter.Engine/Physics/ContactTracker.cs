@@ -134,7 +134,7 @@ internal sealed class ContactTracker
         var sink = new ProxySink(_candidates);
         foreach (var c in _physics.Colliders)
         {
-            if (c.Host is null) continue;
+            if (c.Host is null || c.Dormant) continue;
             foreach (var shape in c.Shapes)
             {
                 _candidates.Clear();

@@ -214,7 +214,7 @@ public sealed class PhysicsWorld
         _anyInterpolated = false;
         foreach (var rb in _bodies)
         {
-            if (rb.Body is null) continue;
+            if (rb.Body is null || rb.Dormant) continue;
             rb.PreStep(this, dt);
             _anyInterpolated |= rb.Interpolate;
         }
@@ -227,8 +227,8 @@ public sealed class PhysicsWorld
         finally { _solving = false; }
         _simulatedTime += dt;
 
-        foreach (var rb in _bodies) if (rb.Body is not null) rb.PostStep();
-        foreach (var rb in _bodies) if (rb.Body is not null) rb.RecordVersions();
+        foreach (var rb in _bodies) if (rb.Body is not null && !rb.Dormant) rb.PostStep();
+        foreach (var rb in _bodies) if (rb.Body is not null && !rb.Dormant) rb.RecordVersions();
 
         _contacts.Scan(liveTriggers > 0);
     }
@@ -249,9 +249,9 @@ public sealed class PhysicsWorld
         var time = World.Time;
         float alpha = Mathx.Clamp01((float)((time.PreciseTime - _simulatedTime) / time.FixedDeltaTime));
         // Edits game code made since the last step must survive until the next step takes them.
-        foreach (var rb in _bodies) rb.EditPending = rb.Body is not null && rb.Transform.Version != rb.SeenVersion;
+        foreach (var rb in _bodies) rb.EditPending = rb.Body is not null && !rb.Dormant && rb.Transform.Version != rb.SeenVersion;
         foreach (var rb in _bodies) rb.ShowInterpolated(alpha);
-        foreach (var rb in _bodies) if (rb.Body is not null && !rb.EditPending) rb.RecordVersions();
+        foreach (var rb in _bodies) if (rb.Body is not null && !rb.Dormant && !rb.EditPending) rb.RecordVersions();
     }
 
     /// <summary>Parents are written before children so a child's pose is not moved again by its parent's.</summary>

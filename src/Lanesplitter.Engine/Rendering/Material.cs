@@ -15,10 +15,22 @@ public sealed class Material
     /// <summary>Light the surface gives off regardless of lighting (neon, lamps, brake lights).</summary>
     public Color Emission { get; set; } = Color.Black;
     public Texture? MainTexture { get; set; }
+    /// <summary>Added to every texture coordinate: scrolls the texture across the surface (running water).</summary>
+    public System.Numerics.Vector2 MainTextureOffset { get; set; }
     /// <summary>Drawn without lighting or fog (skies, glowing signs).</summary>
     public bool Unlit { get; set; }
     /// <summary>Blended by its colour's alpha, drawn after opaque surfaces.</summary>
     public bool Transparent { get; set; }
+    /// <summary>
+    /// Lit by point and spot lights as well as the sun and sky. Off for wide surfaces no lamp stands close
+    /// to (open ground), which then skip the per-pixel cost of every lamp their bounds reach.
+    /// </summary>
+    public bool PointLit { get; set; } = true;
+    /// <summary>
+    /// Opaque surfaces that nearly everything else stands on or in front of (the ground) are drawn after the
+    /// rest, so the pixels hidden behind them are never shaded. Within a group, nearer surfaces go first.
+    /// </summary>
+    public bool DrawnLast { get; set; }
     /// <summary>
     /// When above 0, <see cref="MainTexture"/> is laid from above in world space, this many repeats per metre,
     /// instead of by the mesh's own coordinates: one seamless pattern over a whole road of separate strips.
@@ -36,7 +48,11 @@ public sealed class Material
 
     public Material Clone()
     {
-        var m = new Material(Color) { Name = Name, Emission = Emission, MainTexture = MainTexture, Unlit = Unlit, Transparent = Transparent, WorldTiling = WorldTiling };
+        var m = new Material(Color)
+        {
+            Name = Name, Emission = Emission, MainTexture = MainTexture, MainTextureOffset = MainTextureOffset, Unlit = Unlit,
+            Transparent = Transparent, PointLit = PointLit, DrawnLast = DrawnLast, WorldTiling = WorldTiling,
+        };
         foreach (var kv in _colors) m._colors[kv.Key] = kv.Value;
         foreach (var kv in _floats) m._floats[kv.Key] = kv.Value;
         foreach (var kv in _textures) m._textures[kv.Key] = kv.Value;

@@ -17,8 +17,16 @@ public static class BikeRig
     public const float RiderRestTime = 3f;
     public const string PlayerTag = Tags.Player;
 
-    /// <summary>Builds the bike at showroom position <paramref name="index"/> (0..10), standing at the origin.</summary>
-    public static GameObject Build(GameWorld world, int index)
+    /// <summary>The bike at showroom position <paramref name="index"/> (0..10) as a prefab.</summary>
+    public static Prefab Prefab(int index) => new("Bike" + (index + 1), world => Rig(world, index));
+
+    /// <summary>
+    /// Builds the bike at showroom position <paramref name="index"/> (0..10), standing at the origin. It is
+    /// built as a prefab, so its wiring is done before any of its parts wake, inside a scene build or not.
+    /// </summary>
+    public static GameObject Build(GameWorld world, int index) => Prefab(index).Instantiate(world);
+
+    static GameObject Rig(GameWorld world, int index)
     {
         var bike = BikeModels.Build(world, index);
         bike.Tag = PlayerTag;

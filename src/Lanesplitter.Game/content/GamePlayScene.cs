@@ -2,13 +2,15 @@ using Lanesplitter.Engine.UI;
 using Lanesplitter.Game.Content.Hud;
 using Lanesplitter.Game.Rider;
 using Lanesplitter.Game.Run;
+using Lanesplitter.Game.Saved;
 using Lanesplitter.Game.Weapons;
+using Lanesplitter.Game.World;
 
 namespace Lanesplitter.Game.Content;
 
 /// <summary>
-/// The ride: four environments (built when chosen), the path and traffic sets of each, the eleven bikes
-/// with their guns and headlights, the chase camera, the HUD, and the run's two singletons.
+/// The ride: the chosen environment's endless road with its first patch's path and traffic sets, the
+/// chosen bike with its guns and headlight, the chase camera, the HUD, and the run's two singletons.
 /// </summary>
 public static class GamePlayScene
 {
@@ -16,7 +18,17 @@ public static class GamePlayScene
     /// <summary>Where the bike stands when the run starts: in the second lane from the right, a little down the road.</summary>
     public static readonly Vector3 StartPosition = new(RoadBuilder.LaneWidth / 2, 0f, 12f);
 
+    /// <summary>The whole ride at once.</summary>
     public static void Build(GameWorld world)
+    {
+        foreach (var _ in Steps(world)) { }
+    }
+
+    /// <summary>
+    /// The ride a piece at a time, each step reporting how far the build has come (0 to 1): the road, the
+    /// camera, the bike, the HUD, then the run's managers and screens.
+    /// </summary>
+    public static IEnumerable<float> Steps(GameWorld world)
     {
         // Opened straight from the command line, a ride on a two-way, time-trail or speed-bomb selector is
         // an endless run, as the menus would have made it: career levels always ride one-way.
@@ -30,22 +42,24 @@ public static class GamePlayScene
         var sun = sunGo.AddComponent<Light>();
         sun.Type = LightType.Directional;
 
+        // Only the chosen environment and bike are built; the others' entries are empty stand-ins, switched off.
+        int chosenEnvironment = Chosen(world, SavedKeys.EnvironmentNumber, EnvironmentLooks.All.Count);
+        var unbuilt = new GameObject(world, "Unbuilt");
+        unbuilt.SetActive(false);
+        var road = RideRoad.Build(world, chosenEnvironment, sun, StartPosition.Z);
         var environments = new GameObject[EnvironmentLooks.All.Count];
         var paths = new GameObject[10];
         var cars = new GameObject[10];
-        for (int i = 0; i < environments.Length; i++)
-        {
-            var look = EnvironmentLooks.All[i];
-            var env = new GameObject(world, look.Name);
-            env.SetActive(false);
-            var root = env.AddComponent<EnvironmentRoot>();
-            root.environment = look.Number;
-            root.sun = sun;
-            environments[i] = env;
-            AddRoadSets(world, env.Transform, look.Name, 2 * i, paths, cars);
-        }
-        // A fifth pair of sets for environment number 5, which the menus do not offer.
-        AddRoadSets(world, null, "Spare", 8, paths, cars);
+        Array.Fill(environments, unbuilt);
+        Array.Fill(paths, unbuilt);
+        Array.Fill(cars, unbuilt);
+        environments[chosenEnvironment - 1] = road.Environment;
+        var first = road.FirstPatch.Transform;
+        paths[2 * (chosenEnvironment - 1)] = first.Find(RoadPatch.OneWayPaths)!.GameObject;
+        cars[2 * (chosenEnvironment - 1)] = first.Find(RoadPatch.OneWayTrafficCars)!.GameObject;
+        paths[2 * (chosenEnvironment - 1) + 1] = first.Find(RoadPatch.TwoWayPaths)!.GameObject;
+        cars[2 * (chosenEnvironment - 1) + 1] = first.Find(RoadPatch.TwoWayTrafficCars)!.GameObject;
+        yield return 0.3f;
 
         var rain = RainEffect.Build(world);
         rain.SetActive(false);
@@ -58,24 +72,29 @@ public static class GamePlayScene
         SpeedStreaks.AddTo(cameraGo, bikeCamera);
         cameraGo.AddComponent<RideTelemetry>().bikeCamera = bikeCamera;
         rain.Transform.SetParent(cameraGo.Transform, false);
+        yield return 0.4f;
 
         var bikes = new GameObject[BikeModels.Count];
         var guns = new GameObject[bikes.Length];
         var headlights = new GameObject[bikes.Length];
-        for (int i = 0; i < bikes.Length; i++)
+        Array.Fill(bikes, unbuilt);
+        Array.Fill(guns, unbuilt);
+        Array.Fill(headlights, unbuilt);
+        int chosenBike = Chosen(world, SavedKeys.BikeNumberKey, bikes.Length) - 1;
         {
-            var bike = BikeRig.Build(world, i);
-            bike.Name = "Bike" + (i + 1);
+            var bike = BikeRig.Build(world, chosenBike);
+            bike.Name = "Bike" + (chosenBike + 1);
             bike.SetActive(false);
             bike.Transform.Position = StartPosition;
             // The ride is steered with its on-screen controls, which the keyboard and pad press too.
             var control = bike.GetComponent<BikeControl>()!;
             control.activeControl = true;
             control.controlMode = ControlMode.touch;
-            bikes[i] = bike;
-            guns[i] = bike.Transform.FindDeep("GunHolder")!.GameObject;
-            headlights[i] = bike.Transform.FindDeep("HeadLight")!.GameObject;
+            bikes[chosenBike] = bike;
+            guns[chosenBike] = bike.Transform.FindDeep("GunHolder")!.GameObject;
+            headlights[chosenBike] = bike.Transform.FindDeep("HeadLight")!.GameObject;
         }
+        yield return 0.7f;
 
         var hud = RideHudBuilder.Build(world);
         bikeCamera.BikeUI.tachometerNeedle = hud.TachometerNeedle;
@@ -86,12 +105,14 @@ public static class GamePlayScene
         var controls = hud.Canvas.GameObject.AddComponent<RideControls>();
         controls.bikeCamera = bikeCamera;
         Bind(controls, hud);
+        yield return 0.8f;
 
         var managers = new GameObject(world, "GameManager");
         var gm = managers.AddComponent<GameManager>();
         gm.tm = managers.AddComponent<TimeHandler>();
         var mode = managers.AddComponent<ModeManagerScript>();
         mode.BikesToRide = bikes;
+        mode.envObjectForPatches = road.EnvObjectForPatches;
         managers.AddComponent<RideFigures>();
         managers.AddComponent<RunRecorder>().gameManager = gm;
         gm.Environments = environments;
@@ -110,16 +131,14 @@ public static class GamePlayScene
         hud.Fire.GameObject.AddComponent<ButtonUpDownScript>().controls = controls;
         RunFeedbackHudBuilder.WireInto(world, gm, hud);
         if (world.Launch.Autopilot) GamePlayAutopilot.Add(world, hud, controls);
+        yield return 1f;
     }
 
-    static void AddRoadSets(GameWorld world, Transform? parent, string name, int first, GameObject[] paths, GameObject[] cars)
+    /// <summary>A saved 1-based choice as the run's set-up will read it: a number with no content rides with 1.</summary>
+    static int Chosen(GameWorld world, string key, int count)
     {
-        string[] ways = ["OneWay", "TwoWay"];
-        for (int k = 0; k < 2; k++)
-        {
-            paths[first + k] = new GameObject(world, $"{name}{ways[k]}Paths", parent);
-            cars[first + k] = new GameObject(world, $"{name}{ways[k]}Traffic", parent);
-        }
+        int n = world.Prefs.GetInt(key);
+        return n >= 1 && n <= count ? n : 1;
     }
 
     static void Bind(RideControls controls, RideHud hud)

@@ -32,6 +32,8 @@ public sealed partial class ModeManagerScript : Behaviour
     /// <summary>The rideable bikes, in the same order as the game manager's.</summary>
     public GameObject[] BikesToRide = [];
     public GameObject? enabledBike;
+    /// <summary>One child per environment word (Vegas, Highway, Industry, SciFi), each holding that environment's patch templates.</summary>
+    public GameObject? envObjectForPatches;
 
     // Career objectives: current and target of each.
     public int currentCash, totalCash, currentTrafficKill, totalTrafficKill, currentBoost, totalBoost, currentFuel, totalFuel;

@@ -14,6 +14,9 @@ public static class Tags
     public const string Bullet = "Bullet";
     public const string Destinations = "Destinations";
     public const string TrafficDisabler = "TrafficDisabler";
+    /// <summary>Curve volumes that steer the physically driven trial cars.</summary>
+    public const string LeftCurve = "LeftCurve";
+    public const string RightCurve = "RightCurve";
     /// <summary>The open ground beside the road.</summary>
     public const string Ground = "Ground";
     /// <summary>The walls along the road's edges.</summary>

@@ -5,6 +5,41 @@ namespace Lanesplitter.Engine.Tests.Physics;
 public class EventTests
 {
     [Fact]
+    public void A_kinematic_body_switched_off_keeps_its_simulated_body_meets_nothing_and_comes_back_where_its_object_is()
+    {
+        var scene = new PhysicsScene();
+        var w = scene.World;
+        var (car, log) = w.Build(() =>
+        {
+            var go = new GameObject(w, "Car") { Tag = "Traffic" };
+            go.AddComponent<Rigidbody>().IsKinematic = true;
+            go.AddComponent<BoxCollider>().Size = new Vector3(2f, 1f, 4f);
+            var near = new GameObject(w, "Near", go.Transform);
+            var volume = near.AddComponent<BoxCollider>();
+            volume.IsTrigger = true;
+            volume.Size = new Vector3(4f, 2f, 6f);
+            return (go, go.AddComponent<EventLog>());
+        });
+        scene.Box(new Vector3(0f, 0f, 20f), Vector3.One, "Gate", trigger: true);
+        scene.Host.RunFrames(2);
+        var body = car.GetComponent<Rigidbody>()!.Body;
+
+        car.SetActive(false);
+        car.Transform.Position = new Vector3(0f, 0f, 20f);
+        scene.Host.RunFrames(3);
+        Assert.Same(body, car.GetComponent<Rigidbody>()!.Body);
+        Assert.False(w.Physics.Raycast(new Vector3(0f, 5f, 20f), -Vector3.UnitY, out _, 10f));
+        Assert.DoesNotContain(log.Events, e => e.StartsWith("TriggerEnter"));
+
+        car.SetActive(true);
+        scene.Host.RunFrames(2);
+        Assert.Same(body, car.GetComponent<Rigidbody>()!.Body);
+        Assert.Contains("TriggerEnter:Gate:Untagged", log.Events);
+        Assert.True(w.Physics.Raycast(new Vector3(0f, 5f, 20f), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal(car, hit.Collider.GameObject);
+    }
+
+    [Fact]
     public void Body_passing_through_a_trigger_gets_enter_stays_and_exit_with_the_trigger_tag()
     {
         var scene = new PhysicsScene();

@@ -16,6 +16,22 @@ public class SceneDirectorTests
     }
 
     [Fact]
+    public void The_host_keeps_the_most_objects_alive_at_a_frame_end_the_last_count_and_the_load_time()
+    {
+        var host = new HeadlessHost();
+        host.World.Scenes.Register("Slow", w => { new GameObject(w, "A"); Thread.Sleep(30); });
+        host.Start("Slow");
+        Assert.InRange(host.World.Scenes.LastLoadMs, 25, 2000);
+        host.RunFrames(1);
+        var many = Enumerable.Range(0, 5).Select(i => new GameObject(host.World, "B" + i)).ToList();
+        host.RunFrames(1);
+        foreach (var go in many) host.World.Destroy(go);
+        host.RunFrames(1);
+        Assert.Equal(6, host.Stats.LiveObjectsMax);
+        Assert.Equal(1, host.Stats.LiveObjectsEnd);
+    }
+
+    [Fact]
     public void Load_replaces_the_scene_at_the_end_of_the_frame_and_keeps_survivors()
     {
         var host = TwoScenes();

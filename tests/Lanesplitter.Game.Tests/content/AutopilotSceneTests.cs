@@ -21,7 +21,8 @@ public class AutopilotSceneTests
     [Fact]
     public void The_bot_presses_start_and_rides_the_chosen_bike_down_its_lane()
     {
-        var host = Ride(w => RunChoices.Career(w, 0));
+        // On an empty road (a run selector of no known kind switches no traffic on), so no dodge is under way when it is checked.
+        var host = Ride(w => { RunChoices.Career(w, 0); w.Prefs.SetInt(SavedKeys.TrafficWayer, 5); });
         host.RunSeconds(20f);
         var gm = GameManager.In(host.World)!;
         var bot = host.World.FindObjectOfType<Autopilot>()!;

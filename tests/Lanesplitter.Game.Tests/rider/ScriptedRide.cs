@@ -12,6 +12,7 @@ readonly record struct Step(float Time, Vector3 Position, float Speed, int Gear,
 /// <summary>
 /// The ride scene run headless on an input script (bike 1 on the Highway unless the saved choices say
 /// otherwise), its telemetry read back line by line, as the program's --input-script and --telemetry do it.
+/// The road is empty: a run selector of no known kind switches on no traffic, so handling is measured alone.
 /// </summary>
 sealed class ScriptedRide
 {
@@ -27,11 +28,15 @@ sealed class ScriptedRide
         {
             Launch = new LaunchOptions { Hold = new HashSet<string> { HeldStartButton.Control }, InputScript = presses, Telemetry = _telemetry },
         });
+        World.Prefs.SetInt(Lanesplitter.Game.Saved.SavedKeys.TrafficWayer, NoTraffic);
         SceneCatalog.RegisterAll(World);
         Host.Start(GamePlayScene.Name);
         Host.RunFrames(1);
         setUp?.Invoke(World);
     }
+
+    /// <summary>A run selector of no known kind: the patches keep their traffic groups off.</summary>
+    public const int NoTraffic = 5;
 
     public BikeControl Bike => World.FindObjectOfType<BikeCamera>()!.Bike!;
 

@@ -2,6 +2,10 @@ using Lanesplitter.Game.World;
 using Lanesplitter.Game.Saved;
 namespace Lanesplitter.Game.Content;
 
+/// <summary>A chunk's meshes in its own space (it stands at <paramref name="StartZ"/>), ready to be shown by any number of copies.</summary>
+public sealed record BakedChunk(float StartZ, float FogEnd, Mesh Surface, Mesh? Scenery, Mesh? SceneryFar, Mesh? Glow, Mesh? GlowFar,
+    (Vector3 Position, Color Color)[] Lamps);
+
 /// <summary>What one stretch of road is being built from: its place, its random source and its merged meshes.</summary>
 public sealed class RoadChunk(int environment, float startZ, float length, GameRandom random)
 {
@@ -64,16 +68,22 @@ public static class RoadBuilder
             float z0 = i * ChunkLength;
             var chunk = new RoadChunk(environment, z0, MathF.Min(ChunkLength, length - z0), new GameRandom(environment * 7919 + i * 104729));
             AddSurface(chunk);
-            switch (environment)
-            {
-                case EnvironmentLooks.Highway: HighwayScenery.Add(chunk); break;
-                case EnvironmentLooks.City: CityScenery.Add(chunk); break;
-                case EnvironmentLooks.SciFi: SciFiScenery.Add(chunk); break;
-                default: IndustryScenery.Add(chunk); break;
-            }
+            AddScenery(chunk);
             Realise(world, root, chunk, i, look);
         }
         return root;
+    }
+
+    /// <summary>The environment's usual roadside scenery along the chunk.</summary>
+    public static void AddScenery(RoadChunk chunk)
+    {
+        switch (chunk.Environment)
+        {
+            case EnvironmentLooks.Highway: HighwayScenery.Add(chunk); break;
+            case EnvironmentLooks.City: CityScenery.Add(chunk); break;
+            case EnvironmentLooks.SciFi: SciFiScenery.Add(chunk); break;
+            default: IndustryScenery.Add(chunk); break;
+        }
     }
 
     /// <summary>
@@ -82,37 +92,54 @@ public static class RoadBuilder
     /// detail is left out and both scenery meshes drop triangles too small to cover a pixel. Where the fog
     /// has the colour of the sky's horizon the silhouettes would barely show, so lit scenery is not drawn there.
     /// </summary>
-    static void Realise(GameWorld world, GameObject root, RoadChunk chunk, int index, EnvironmentLook look)
+    static void Realise(GameWorld world, GameObject root, RoadChunk chunk, int index, EnvironmentLook look) =>
+        Realise(world, root.Transform, Bake(chunk, look), "Chunk" + index);
+
+    /// <summary>The chunk's meshes, in the chunk's own space, with their stand-ins beyond the fog; made once and shared by every copy.</summary>
+    public static BakedChunk Bake(RoadChunk chunk, EnvironmentLook look)
     {
         float fogEnd = look.FogEnd;
-        var go = ModelParts.Node(world, "Chunk" + index, root.Transform, new Vector3(0, 0, chunk.StartZ));
         var offset = Matrix4x4.CreateTranslation(0, 0, chunk.StartZ);
-        var road = ModelParts.Node(world, "Road", go.Transform, Vector3.Zero);
-        road.Tag = Tags.Road;
-        var surface = ModelParts.Show(road, Shapes.Rebase(chunk.Surface.ToMesh(), offset, "Road"), SurfaceTextures.RoadMaterial());
-        FadeOut(surface, new Mesh { Name = "Road" }, fogEnd);
+        var surface = Shapes.Rebase(chunk.Surface.ToMesh(), offset, "Road");
+        Mesh? scenery = null, sceneryFar = null, glow = null, glowFar = null;
         if (chunk.Scenery.VertexCount + chunk.Detail.VertexCount > 0)
         {
             var silhouette = Visible(chunk.Scenery, offset, "Scenery");
             var all = new MeshBuilder();
             all.Add(silhouette, Matrix4x4.Identity, Color.White);
             all.Add(Visible(chunk.Detail, offset, "Detail"), Matrix4x4.Identity, Color.White);
-            var scenery = ModelParts.Show(ModelParts.Node(world, "Scenery", go.Transform, Vector3.Zero), all.ToMesh("Scenery"), ModelParts.Painted("Scenery"));
-            var far = FogHidesSilhouettes(look) ? new Mesh { Name = "Scenery" } : MeshTrim.WithoutSmallTriangles(silhouette, MeshTrim.SubPixelArea(fogEnd));
-            FadeOut(scenery, far, fogEnd);
+            scenery = all.ToMesh("Scenery");
+            sceneryFar = FogHidesSilhouettes(look) ? new Mesh { Name = "Scenery" } : MeshTrim.WithoutSmallTriangles(silhouette, MeshTrim.SubPixelArea(fogEnd));
         }
         if (chunk.Glow.VertexCount > 0)
         {
-            var glowMesh = Visible(chunk.Glow, offset, "Glow");
-            var glow = ModelParts.Show(ModelParts.Node(world, "Glow", go.Transform, Vector3.Zero), glowMesh, ModelParts.Glowing("Glow"));
-            FadeOut(glow, MeshTrim.WithoutSmallTriangles(glowMesh, MeshTrim.SubPixelArea(fogEnd)), fogEnd);
+            glow = Visible(chunk.Glow, offset, "Glow");
+            glowFar = MeshTrim.WithoutSmallTriangles(glow, MeshTrim.SubPixelArea(fogEnd));
         }
-        foreach (var (position, color) in chunk.Lamps)
-        {
-            var lamp = ModelParts.Node(world, "Lamp", go.Transform, position - new Vector3(0, 0, chunk.StartZ));
-            ModelParts.AddPointLight(lamp, color, 2.5f, 22f);
-        }
+        var lamps = chunk.Lamps.Select(l => (l.Position - new Vector3(0, 0, chunk.StartZ), l.Color)).ToArray();
+        return new BakedChunk(chunk.StartZ, fogEnd, surface, scenery, sceneryFar, glow, glowFar, lamps);
     }
+
+    /// <summary>Objects that show a baked chunk under <paramref name="parent"/>: the surface tagged "Road", scenery, glow and lamps.</summary>
+    public static GameObject Realise(GameWorld world, Transform parent, BakedChunk baked, string name)
+    {
+        var go = ModelParts.Node(world, name, parent, new Vector3(0, 0, baked.StartZ));
+        var road = ModelParts.Node(world, "Road", go.Transform, Vector3.Zero);
+        road.Tag = Tags.Road;
+        FadeOut(ModelParts.Show(road, baked.Surface, SharedRoad), EmptyRoad, baked.FogEnd);
+        if (baked.Scenery is { } scenery)
+            FadeOut(ModelParts.Show(ModelParts.Node(world, "Scenery", go.Transform, Vector3.Zero), scenery, SharedPainted), baked.SceneryFar!, baked.FogEnd);
+        if (baked.Glow is { } glow)
+            FadeOut(ModelParts.Show(ModelParts.Node(world, "Glow", go.Transform, Vector3.Zero), glow, SharedGlowing), baked.GlowFar!, baked.FogEnd);
+        foreach (var (position, color) in baked.Lamps)
+            ModelParts.AddPointLight(ModelParts.Node(world, "Lamp", go.Transform, position), color, 2.5f, 22f);
+        return go;
+    }
+
+    static readonly Material SharedPainted = ModelParts.Painted("Scenery");
+    static readonly Material SharedRoad = SurfaceTextures.RoadMaterial();
+    static readonly Material SharedGlowing = ModelParts.Glowing("Glow");
+    static readonly Mesh EmptyRoad = new() { Name = "Road" };
 
     /// <summary>
     /// Where the camera can be while riding: over the paved road and a little beyond it, from just above
@@ -140,24 +167,30 @@ public static class RoadBuilder
 
     static void AddGround(GameWorld world, GameObject root, int environment, float length)
     {
-        var color = environment switch
-        {
-            EnvironmentLooks.Highway => Palette.Grass,
-            EnvironmentLooks.City => Palette.Pavement * 0.6f,
-            EnvironmentLooks.SciFi => Palette.TowerDark,
-            _ => Palette.MudGround,
-        };
+        var color = GroundColor(environment);
         // A grid of whole cells rather than one quad, cells growing away from the road. Lighting and fog
         // are worked out per pixel, so the cells need not be cut finer.
         var b = new MeshBuilder();
-        ReadOnlySpan<float> xs = [-2500f, -1200f, -600f, -300f, -150f, -70f, -30f, -12f, 0f, 12f, 30f, 70f, 150f, 300f, 600f, 1200f, 2500f];
+        ReadOnlySpan<float> xs = GroundCellEdges;
         for (float z = -1500f; z < length + 2500f; z += 100f)
             for (int i = 0; i + 1 < xs.Length; i++)
                 b.AddQuad(new(xs[i], -0.03f, z), new(xs[i + 1], -0.03f, z), new(xs[i + 1], -0.03f, z + 100f), new(xs[i], -0.03f, z + 100f), Vector3.UnitY, color);
         ModelParts.Show(ModelParts.Node(world, "Ground", root.Transform, Vector3.Zero), b.ToMesh("Ground"), ModelParts.Painted("Ground"));
     }
 
-    static void AddSurface(RoadChunk c)
+    /// <summary>Where the ground's cells are cut across the road, growing away from it.</summary>
+    public static readonly float[] GroundCellEdges = [-2500f, -1200f, -600f, -300f, -150f, -70f, -30f, -12f, 0f, 12f, 30f, 70f, 150f, 300f, 600f, 1200f, 2500f];
+
+    /// <summary>The colour of the open ground beside an environment's road.</summary>
+    public static Color GroundColor(int environment) => environment switch
+    {
+        EnvironmentLooks.Highway => Palette.Grass,
+        EnvironmentLooks.City => Palette.Pavement * 0.6f,
+        EnvironmentLooks.SciFi => Palette.TowerDark,
+        _ => Palette.MudGround,
+    };
+
+    public static void AddSurface(RoadChunk c)
     {
         var (asphalt, shoulder, line, centre) = c.Environment switch
         {

@@ -1,7 +1,7 @@
 using Lanesplitter.Engine.Audio;
 using Lanesplitter.Game.Content;
 
-namespace Lanesplitter.Engine.Tests.Audio;
+namespace Lanesplitter.Game.Tests.Content;
 
 public class SoundSetTests
 {

@@ -1,0 +1,81 @@
+using System.Collections.Concurrent;
+using Lanesplitter.Game.World;
+
+namespace Lanesplitter.Game.Content;
+
+/// <summary>
+/// Strips of scenery laid in tiles by a <see cref="TileManager"/> beside the road: a hazy mountain ridge on
+/// the highway, a maglev guideway in SciFi, a pipeline in Industry. Two templates each, alternating.
+/// </summary>
+public static class DistantTiles
+{
+    public const float TileLength = 100f;
+    public const int TilesKept = 9;
+
+    static readonly ConcurrentDictionary<(int Env, int Tile), (Mesh Lit, Mesh? Glow)> Meshes = new();
+    static readonly Material Lit = ModelParts.Painted("Tiles");
+    static readonly Material Glowing = ModelParts.Glowing("TilesGlow");
+
+    public static void Add(GameWorld world, Transform env, int environment)
+    {
+        if (environment is not (EnvironmentLooks.Highway or EnvironmentLooks.SciFi or EnvironmentLooks.Industry)) return;
+        var go = new GameObject(world, "DistantTiles", env);
+        var manager = go.AddComponent<TileManager>();
+        manager.tileLength = TileLength;
+        manager.amountOfTilesOnScreen = TilesKept;
+        manager.safeZone = 150f;
+        manager.spawnZ = -150f;
+        for (int i = 0; i < 2; i++)
+        {
+            int tile = i;
+            manager.tilePrefabs.Add(new Prefab($"Tile{environment}.{tile}", w => Build(w, environment, tile)));
+        }
+    }
+
+    static GameObject Build(GameWorld world, int environment, int tile)
+    {
+        var (lit, glow) = Meshes.GetOrAdd((environment, tile), key => Bake(key.Env, key.Tile));
+        var go = new GameObject(world, "Tile" + tile);
+        ModelParts.Show(go, lit, Lit);
+        if (glow is not null) ModelParts.Show(new GameObject(world, "Glow", go.Transform), glow, Glowing);
+        return go;
+    }
+
+    static (Mesh, Mesh?) Bake(int environment, int tile)
+    {
+        var b = new MeshBuilder();
+        var g = new MeshBuilder();
+        var random = new GameRandom(environment * 53 + tile * 7);
+        switch (environment)
+        {
+            case EnvironmentLooks.Highway:
+                foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+                    for (int k = 0; k < 3; k++)
+                    {
+                        float h = tile == 0 ? random.Range(70f, 110f) : random.Range(110f, 170f);
+                        var at = new Vector3(side * random.Range(360f, 460f), 0f, k * 33f + random.Range(0f, 20f));
+                        b.AddCone(at, random.Range(60f, 90f), h, Color.Lerp(Palette.HillGreen, Color.Hex("7A8C9C"), 0.5f));
+                        if (tile == 1) b.AddCone(at + new Vector3(0f, h * 0.72f, 0f), 20f, h * 0.3f, Palette.PearlWhite);
+                    }
+                break;
+            case EnvironmentLooks.SciFi:
+                b.AddBox(new Vector3(34f, 14f, 50f), new Vector3(3f, 1.4f, TileLength), Palette.TowerPanel);
+                b.AddBox(new Vector3(34f, 7f, 10f), new Vector3(1.6f, 14f, 1.6f), Palette.TowerDark);
+                g.AddBox(new Vector3(32.45f, 14f, 50f), new Vector3(0.1f, 0.2f, TileLength), Palette.NeonCyan);
+                if (tile == 1)
+                {
+                    b.AddBox(new Vector3(34f, 17f, 60f), new Vector3(4f, 3f, 30f), Palette.TowerDark);
+                    g.AddBox(new Vector3(31.95f, 17.2f, 60f), new Vector3(0.1f, 1f, 26f), Palette.WindowCool);
+                }
+                break;
+            default:
+                for (float z = 5f; z < TileLength; z += 10f)
+                    b.AddBox(new Vector3(-24f, 0.4f, z), new Vector3(3f, 0.8f, 0.5f), Palette.Concrete);
+                b.AddTube(new Vector3(-24.6f, 1.3f, 0f), new Vector3(-24.6f, 1.3f, TileLength), 0.5f, Palette.Rust);
+                b.AddTube(new Vector3(-23.3f, 1.1f, 0f), new Vector3(-23.3f, 1.1f, TileLength), 0.3f, tile == 0 ? Palette.TankWhite : Palette.HazardYellow);
+                if (tile == 1) b.AddColumn(new Vector3(-24f, 0f, 50f), 0.9f, 4f, Palette.Rust);
+                break;
+        }
+        return (b.ToMesh("Tiles"), g.VertexCount > 0 ? g.ToMesh("TilesGlow") : null);
+    }
+}

@@ -1,0 +1,86 @@
+using Lanesplitter.Engine.Paths;
+using Lanesplitter.Game.World;
+
+namespace Lanesplitter.Game.Content;
+
+/// <summary>
+/// The traffic groups of a patch: a straight path down the middle of each lane and two vehicles on each.
+/// One-way, all four lanes run along the road, faster to the left. Two-way, the two right lanes run along
+/// the road and the two left lanes come the other way, so oncoming traffic keeps to its own side.
+/// </summary>
+public static class PatchTraffic
+{
+    public const float PointSpacing = 25f;
+    public const int VehiclesPerLane = 2;
+    /// <summary>Metres per second along each lane, lane 0 on the left.</summary>
+    public static readonly float[] OneWaySpeeds = [24f, 20f, 16f, 13f];
+    public static readonly float[] TwoWaySpeeds = [17f, 14f, 16f, 12.5f];
+
+    static readonly VehicleKind[] Cars = [VehicleKind.Hatchback, VehicleKind.Saloon, VehicleKind.SportsCar, VehicleKind.Taxi, VehicleKind.Saloon, VehicleKind.Hatchback];
+    static readonly VehicleKind[] Slow = [VehicleKind.Lorry, VehicleKind.Bus, VehicleKind.Van, VehicleKind.Saloon, VehicleKind.Hatchback, VehicleKind.Van];
+
+    /// <summary>Whether a lane of a two-way road carries oncoming traffic.</summary>
+    public static bool Oncoming(int lane) => lane < RoadGuide.Lanes / 2;
+
+    public static void Add(GameWorld world, Transform patch, int environment, int template, bool night)
+    {
+        var random = new GameRandom(environment * 131 + template * 17 + 5);
+        bool policeUsed = false;
+        var oneWay = Group(world, patch, RoadPatch.OneWayPaths, RoadPatch.OneWayTrafficCars, _ => false, OneWaySpeeds, random, night, ref policeUsed);
+        var twoWay = Group(world, patch, RoadPatch.TwoWayPaths, RoadPatch.TwoWayTrafficCars, Oncoming, TwoWaySpeeds, random, night, ref policeUsed);
+        // As built a patch carries no traffic: the run switches on the groups of its selector as it places
+        // the patch, and a selector of no known kind rides an empty road.
+        foreach (var group in new[] { oneWay.Paths, oneWay.Cars, twoWay.Paths, twoWay.Cars }) group.SetActive(false);
+    }
+
+    static (GameObject Paths, GameObject Cars) Group(GameWorld world, Transform patch, string pathsName, string carsName,
+        Func<int, bool> oncoming, float[] speeds, GameRandom random, bool night, ref bool policeUsed)
+    {
+        var paths = new GameObject(world, pathsName, patch);
+        var cars = new GameObject(world, carsName, patch);
+        int points = (int)(RoadPatches.Length / PointSpacing) + 1;
+        Span<Vector3> line = stackalloc Vector3[points];
+        for (int lane = 0; lane < RoadGuide.Lanes; lane++)
+        {
+            bool against = oncoming(lane);
+            float x = RoadGuide.LaneOffset(lane);
+            for (int i = 0; i < points; i++)
+                line[i] = new Vector3(x, 0f, against ? RoadPatches.Length - i * PointSpacing : i * PointSpacing);
+            var pathGo = new GameObject(world, "Lane" + lane, paths.Transform);
+            var path = pathGo.AddComponent<SplinePath>();
+            path.Kind = SplineKind.Linear;
+            path.SetPoints(line);
+
+            // Start points well apart, in the first two thirds of the lane, so the bike meets them before they reach its end.
+            int first = random.Range(1, 5);
+            for (int k = 0; k < VehiclesPerLane; k++)
+            {
+                int start = Math.Min(first + k * random.Range(4, 6), points - 3);
+                var kind = PickKind(lane, against, random, ref policeUsed);
+                var vehicle = TrafficVehicles.Prefab(kind, random.Range(0, VehicleModels.Paints.Length), night)
+                    .Instantiate(world, null, null, cars.Transform);
+                vehicle.Name = $"{kind}{lane}.{k}";
+                var follower = vehicle.GetComponent<PathFollower>()!;
+                follower.Path = path;
+                follower.StartPointIndex = start;
+                TrafficVehicles.SetSpeed(vehicle, speeds[lane]);
+                vehicle.Transform.LocalPosition = line[start];
+                vehicle.Transform.LocalRotation = against ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) : Quaternion.Identity;
+            }
+        }
+        return (paths, cars);
+    }
+
+    /// <summary>Fast lanes carry cars; the slow lanes also lorries, buses and vans; at most one police car a group.</summary>
+    static VehicleKind PickKind(int lane, bool oncoming, GameRandom random, ref bool policeUsed)
+    {
+        if (!policeUsed && random.Value < 0.12f)
+        {
+            policeUsed = true;
+            return VehicleKind.PoliceCar;
+        }
+        bool slowLane = oncoming ? lane == 0 : lane == RoadGuide.Lanes - 1;
+        var pool = slowLane ? Slow : Cars;
+        return pool[random.Range(0, pool.Length)];
+    }
+}
