@@ -295,7 +295,8 @@ public sealed class UiSystem
         if (_selected is not null && Send(_selected, Signal.Keyboard)) return;
         if (input.GetKeyDown(Key.Tab)) { SelectNext(input.AnyShift ? -1 : 1); return; }
         if (_selected is null || !SelectedByKeyboard) return;
-        if (input.GetKeyDown(Key.Enter)) { Send(_selected, Signal.Submit); return; }
+        // A widget a dialogue has since covered is not pressed through it; the arrows still lead off it.
+        if (input.GetKeyDown(Key.Enter)) { if (Navigable(_selected)) Send(_selected, Signal.Submit); return; }
         var dir = input.GetKeyDown(Key.Left) ? new Vector2(-1, 0)
             : input.GetKeyDown(Key.Right) ? new Vector2(1, 0)
             : input.GetKeyDown(Key.Up) ? new Vector2(0, -1)
@@ -310,7 +311,25 @@ public sealed class UiSystem
 
     bool Navigable(Selectable s) =>
         s.IsInteractable() && WasLaidOut(s.RectTransform) && s.RectTransform.OwnerCanvas is { KeyboardNavigation: true, IsActiveAndEnabled: true } owner
-        && (Modal is not { IsActiveAndEnabled: true } modal || owner == modal);
+        && (Modal is not { IsActiveAndEnabled: true } modal || owner == modal) && !Covered(s);
+
+    /// <summary>Whether something else is on top of the widget's middle, as a dialogue's dimmed layer is over what it hides.</summary>
+    bool Covered(Selectable s)
+    {
+        var hit = Raycast(s.RectTransform.ScreenRect.Center);
+        return hit is not null && !hit.Transform.IsChildOf(s.Transform);
+    }
+
+    /// <summary>
+    /// Unless a reachable widget is chosen from the keyboard already, chooses <paramref name="preferred"/> when the
+    /// keyboard can reach it, else the first it can reach, as a first Tab would.
+    /// </summary>
+    public void SelectFirstFromKeyboard(Selectable? preferred = null)
+    {
+        if (_selected is not null && SelectedByKeyboard && Navigable(_selected)) return;
+        if (preferred is not null && Navigable(preferred)) Select(preferred, byKeyboard: true);
+        else SelectNext(1);
+    }
 
     /// <summary>Tab order is drawing order.</summary>
     void SelectNext(int step)

@@ -8,6 +8,8 @@ public sealed class ClosesOnBack : Behaviour
 {
     public Action? close;
 
+    public static bool AnyOpen(GameWorld world) => world.FindObjectOfType<ClosesOnBack>() is not null;
+
     /// <summary>Closes the open dialogue drawn on top of the others; false when none is open.</summary>
     public static bool CloseTopmost(GameWorld world)
     {

@@ -67,6 +67,28 @@ public class MainMenuTests
         Assert.False(f.World.Platform.QuitRequested);
     }
 
+    [Fact]
+    public void The_arrows_alone_start_on_drive_reach_exit_and_then_stay_inside_the_dialogue_enter_opened()
+    {
+        var f = new MenuFixture(SceneNames.MainMenu, SecondVisit);
+        string Selected() => f.World.UI.Selected?.GameObject.Name ?? "";
+        f.Key(Key.Down);
+        Assert.Equal("Drive", Selected());
+        for (int i = 0; i < 4; i++) f.Key(Key.Down);
+        Assert.Equal("Exit", Selected());
+        f.Key(Key.Enter);
+        Assert.True(f.Shown(MainMenuScript.ExitDialogue));
+        f.Key(Key.Up);
+        Assert.True(Selected() is "Yes" or "No", Selected());
+        f.Key(Key.Right);
+        f.Key(Key.Left);
+        f.Key(Key.Up);
+        Assert.True(Selected() is "Yes" or "No", Selected());
+        f.Key(Key.Escape);
+        Assert.False(f.Shown(MainMenuScript.ExitDialogue));
+        Assert.False(f.World.Platform.QuitRequested);
+    }
+
     static void SecondVisit(Engine.Storage.PrefsStore prefs)
     {
         prefs.SetInt(SavedKeys.DailytRewardOpenedOnce, 1);

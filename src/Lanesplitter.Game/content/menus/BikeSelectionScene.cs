@@ -90,6 +90,7 @@ public static class BikeSelectionScene
         ui.PriceTag.SetActive(false);
         var keys = script.GameObject.AddComponent<ShowroomKeys>();
         (keys.left, keys.right, keys.enter, keys.back) = (Left, Right, Enter, script.onBack);
+        frame.Arrows.when = () => ClosesOnBack.AnyOpen(world);
         frame.BarButton("Back", "◀", 0, script.onBack);
         MenuFrame.Enter(ui.Info.GameObject, new Vector2(-420, 0), 0.1f);
         frame.AddLoader("Faster bikes need more coins: every run pays.");

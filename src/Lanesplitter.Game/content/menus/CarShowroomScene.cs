@@ -56,7 +56,7 @@ public static class CarShowroomScene
 
         var root = frame.Root;
         BuildTrackPanel(world, root, screen);
-        BuildCarPanel(world, root, screen);
+        BuildCarPanel(world, root, screen, frame.Arrows);
         BuildLoading(world, root, screen);
         var clicks = screen.GameObject.AddComponent<AudioSource>();
         screen.myAudio = clicks;
@@ -107,7 +107,7 @@ public static class CarShowroomScene
         screen.trackCanvas = panel.GameObject;
     }
 
-    static void BuildCarPanel(GameWorld world, Transform root, LevelSelection screen)
+    static void BuildCarPanel(GameWorld world, Transform root, LevelSelection screen, ArrowsStartNavigation arrows)
     {
         var panel = UiKit.Group(world, root, "CarCanvas");
         var controls = UiKit.Group(world, panel.Transform, "CarSelectionPanel");
@@ -137,6 +137,8 @@ public static class CarShowroomScene
         left.OnClick.AddListener(() => Browse(screen.MoveCarLeft));
         right.OnClick.AddListener(() => Browse(screen.MoveCarRight));
         var keys = screen.GameObject.AddComponent<ShowroomKeys>();
+        // On the car panel the arrows browse the cars; elsewhere they lead through the buttons.
+        arrows.when = () => !panel.GameObject.ActiveSelf || ClosesOnBack.AnyOpen(world);
         keys.left = () => { if (panel.GameObject.ActiveSelf && screen.currentCar > 0) Browse(screen.MoveCarLeft); };
         keys.right = () => { if (panel.GameObject.ActiveSelf && screen.currentCar < screen.carList.Length - 1) Browse(screen.MoveCarRight); };
         keys.enter = () => { if (!panel.GameObject.ActiveSelf) return; if (select.GameObject.ActiveSelf) screen.SelectedCar(); else screen.Buy(); };

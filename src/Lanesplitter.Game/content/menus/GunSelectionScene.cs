@@ -96,6 +96,7 @@ public static class GunSelectionScene
         ui.PriceTag.SetActive(false);
         var keys = script.GameObject.AddComponent<ShowroomKeys>();
         (keys.left, keys.right, keys.enter, keys.back) = (Left, Right, Enter, script.onBack);
+        frame.Arrows.when = () => ClosesOnBack.AnyOpen(world);
         frame.BarButton("Back", "◀", 0, script.onBack);
         frame.BarButton("Home", "☰", 1, script.OnHome);
         MenuFrame.Enter(ui.Info.GameObject, new Vector2(-420, 0), 0.1f);

@@ -61,6 +61,7 @@ public static class MainMenuScene
         UiKit.Column(Anchors.Center, new Vector2(0, 0), new Vector2(340, Theme.ButtonHeight), Theme.Gap, drive.RectTransform, garage.RectTransform, extras.RectTransform, earn.RectTransform, quit.RectTransform);
         drive.RectTransform.SizeDelta = new Vector2(380, 80);
         drive.OnClick.AddListener(menu.onDrive);
+        frame.Arrows.first = drive;
         garage.OnClick.AddListener(menu.onBikeSelect);
         extras.OnClick.AddListener(menu.onExtras);
         quit.OnClick.AddListener(menu.OnExitButton);

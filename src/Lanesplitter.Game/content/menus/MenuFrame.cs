@@ -18,6 +18,7 @@ public sealed class MenuFrame
     public required Canvas Canvas { get; init; }
     public required RectTransform Bar { get; init; }
     public Text? Balance { get; init; }
+    public required ArrowsStartNavigation Arrows { get; init; }
     public Transform Root => Canvas.Transform;
 
     public static readonly SkyMaterial MenuSky = new()
@@ -46,7 +47,8 @@ public sealed class MenuFrame
         Text? chip = balance
             ? UiKit.CurrencyChip(world, bar.Transform, "GameCurrency", balanceValue ?? world.Prefs.GetInt(Saved.SavedKeys.GameCurrency), coin)
             : null;
-        return new MenuFrame { World = world, Camera = camera, Canvas = canvas, Bar = bar, Balance = chip };
+        var arrows = canvas.GameObject.AddComponent<ArrowsStartNavigation>();
+        return new MenuFrame { World = world, Camera = camera, Canvas = canvas, Bar = bar, Balance = chip, Arrows = arrows };
     }
 
     /// <summary>Faint lane stripes sweeping across the backdrop.</summary>

@@ -122,8 +122,8 @@ public sealed class ShowroomKeys : Behaviour
             if (!ClosesOnBack.CloseTopmost(World)) back?.Invoke();
             return;
         }
-        // With a widget chosen from the keyboard, the arrows and Enter belong to the widgets.
-        if (World.UI.SelectedByKeyboard) return;
+        // With a widget chosen from the keyboard, or a dialogue open, the arrows and Enter belong to the widgets.
+        if (World.UI.SelectedByKeyboard || ClosesOnBack.AnyOpen(World)) return;
         if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A)) left?.Invoke();
         else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D)) right?.Invoke();
         else if (input.GetKeyDown(Key.Enter)) enter?.Invoke();
