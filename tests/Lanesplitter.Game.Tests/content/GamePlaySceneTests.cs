@@ -89,6 +89,23 @@ public class GamePlaySceneTests
     }
 
     [Fact]
+    public void Paused_the_arrows_lead_to_resume_and_enter_presses_it_while_riding_they_choose_nothing()
+    {
+        var input = new ScriptedInput();
+        var host = Ride(input: input);
+        var gm = GameManager.instance!;
+        void Tap(Key key) { input.Press(key); host.RunFrames(1); input.Release(key); host.RunFrames(1); }
+        Tap(Key.Left);
+        Assert.Null(host.World.UI.Selected);
+        Tap(Key.Escape);
+        Tap(Key.Down);
+        Assert.Equal("Resume", host.World.UI.Selected?.GameObject.Name);
+        Tap(Key.Enter);
+        Assert.Equal(1f, host.World.Time.TimeScale);
+        Assert.False(Child(gm, "PauseDialogue").ActiveSelf);
+    }
+
+    [Fact]
     public void Control_settings_switch_the_bike_mode_the_layout_and_the_saved_choice()
     {
         Ride();
