@@ -128,9 +128,9 @@ public static class GamePlayScene
         gm.bikeCamera = bikeCamera;
         RunContent.Build(world, hud, controls, cameraGo, bikes, gm, mode);
         KillHud.Build(world, hud.Canvas, gm);
-        // Before the start, paused and at the end the arrows lead through the dialogue's buttons; riding, they steer.
-        hud.Canvas.GameObject.AddComponent<UI.ArrowsStartNavigation>().when =
-            () => world.Time.TimeScale == 0f || gm.RunIsOver || ModeManagerScript.In(world) is { isIntroFinished: false };
+        // Before the start, paused, out of fuel and at the end the arrows lead through the dialogue's buttons; riding, they steer.
+        hud.Canvas.GameObject.AddComponent<UI.ArrowsStartNavigation>().when = () =>
+            world.Time.TimeScale == 0f || gm.RunIsOver || gm.FillFuelDg is { ActiveSelf: true } || ModeManagerScript.In(world) is { isIntroFinished: false };
         hud.Fire.GameObject.AddComponent<ButtonUpDownScript>().controls = controls;
         RunFeedbackHudBuilder.WireInto(world, gm, hud);
         if (world.Launch.Autopilot) GamePlayAutopilot.Add(world, hud, controls);

@@ -8,6 +8,26 @@ public class FuelTests
     static bool DialogueUp(RunScene run) => run.Gm.FillFuelDg!.ActiveSelf;
 
     [Fact]
+    public void Out_of_fuel_the_arrows_reach_the_dialogues_buttons_and_enter_fills_the_tank()
+    {
+        var run = new RunScene();
+        run.UntilFirstFuelTick();
+        run.Gm.fh!.FuelBar!.FillAmount = 0.001f;
+        run.Host.RunSeconds(1.5f);
+        Assert.True(DialogueUp(run));
+        void Tap(Engine.Input.Key key) { run.Input.Press(key); run.Host.RunFrames(1); run.Input.Release(key); run.Host.RunFrames(1); }
+        Tap(Engine.Input.Key.Down);
+        var chosen = run.World.UI.Selected;
+        Assert.NotNull(chosen);
+        Assert.True(chosen.Transform.IsChildOf(run.Gm.FillFuelDg!.Transform), $"{chosen.GameObject.Name} is not on the fill-fuel dialogue");
+        var fill = run.Gm.FillFuelDg.GetComponent<FillFuelDialogue>()!.fillButton!;
+        for (int i = 0; i < 4 && run.World.UI.Selected != fill; i++) Tap(Engine.Input.Key.Tab);
+        Tap(Engine.Input.Key.Enter);
+        run.Host.RunSeconds(0.6f);
+        Assert.Equal(1f, run.Gm.fh.FuelBar.FillAmount);
+    }
+
+    [Fact]
     public void A_full_tank_runs_dry_on_its_143rd_tick_and_holds_the_bike_until_a_confirmed_refill_on_the_next_tick()
     {
         var run = new RunScene();
