@@ -59,9 +59,10 @@ public sealed class InputField : Selectable
         if (_placeholder is not null) _placeholder.Enabled = _text.Length == 0;
     }
 
+    /// <summary>A click starts the edit; chosen from the keyboard, the field waits for Enter, so the arrows pass over it.</summary>
     internal override void Selected()
     {
-        if (IsInteractable()) Focus();
+        if (IsInteractable() && !World.UI.SelectedByKeyboard) Focus();
     }
 
     internal override void Submit()
@@ -75,7 +76,9 @@ public sealed class InputField : Selectable
         _blinkFrom = World.Time.UnscaledTime;
     }
 
-    internal override void Deselected()
+    internal override void Deselected() => EndEdit();
+
+    void EndEdit()
     {
         if (!IsFocused) return;
         IsFocused = false;
@@ -88,7 +91,9 @@ public sealed class InputField : Selectable
         var input = World.Input;
         if (input.GetKeyDown(Key.Enter))
         {
-            World.UI.Select(null);
+            // Chosen from the keyboard, the field stays chosen so the arrows lead on from it.
+            if (World.UI.SelectedByKeyboard) EndEdit();
+            else World.UI.Select(null);
             return true;
         }
         string before = _text;

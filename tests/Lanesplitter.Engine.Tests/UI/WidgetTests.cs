@@ -79,6 +79,28 @@ public class WidgetTests
     }
 
     [Fact]
+    public void Chosen_from_the_keyboard_a_field_lets_the_arrows_pass_until_enter_starts_the_edit_and_enter_ends_it()
+    {
+        var ui = new UiFixture();
+        var (field, _, _, _, ends) = MakeField(ui);
+        var (below, _) = ui.Button("Below", new Vector2(100, 20), new Vector2(300, 50));
+        ui.Frame();
+        ui.Tap(Key.Tab);
+        Assert.Same(field, ui.World.UI.Selected);
+        Assert.False(ui.World.UI.IsEditingText);
+        ui.Tap(Key.Enter);
+        Assert.True(field.IsFocused);
+        ui.Input.Type("Al");
+        ui.Frame();
+        ui.Tap(Key.Enter);
+        Assert.Equal(["Al"], ends);
+        Assert.False(field.IsFocused);
+        Assert.Same(field, ui.World.UI.Selected);
+        ui.Tap(Key.Down);
+        Assert.Same(below, ui.World.UI.Selected);
+    }
+
+    [Fact]
     public void Input_field_types_erases_limits_and_ends_on_enter()
     {
         var ui = new UiFixture();
