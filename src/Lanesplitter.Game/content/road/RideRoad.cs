@@ -90,6 +90,8 @@ public static class RideRoad
         new GameObject(world, "HighwayPatches", holder.Transform).AddComponent<HighwayPatches>().patchesOfHighway = RoadPatches.Templates(EnvironmentLooks.Highway);
         new GameObject(world, "IndustryPatches", holder.Transform).AddComponent<IndustryPatches>().patchesOfIndustry = RoadPatches.Templates(EnvironmentLooks.Industry);
         new GameObject(world, "SciFIPatches", holder.Transform).AddComponent<SciFIPatches>().patchesOfSciFi = RoadPatches.Templates(EnvironmentLooks.SciFi);
+        // Only the container the ride draws from makes its copies, early on, so the rest of the ride reuses them.
+        foreach (var container in holder.GetComponentsInChildren<PatchContainer>()) container.warmsUp = true;
         return holder;
     }
 
