@@ -71,7 +71,7 @@ public static class Program
             Display = display,
             Launch = new LaunchOptions
             {
-                Hold = settings.Hold, Autopilot = settings.Autopilot,
+                Hold = settings.Hold, Autopilot = settings.Autopilot, AutopilotEndless = settings.AutopilotEndless,
                 InputScript = settings.InputScript, RecordInput = recordInput, Telemetry = telemetry,
             },
         });
