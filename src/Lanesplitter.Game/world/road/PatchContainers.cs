@@ -117,6 +117,8 @@ public abstract class PatchContainer : Behaviour
         RoadPatch.ShowTrafficGroups(copy, World.Prefs.GetInt(SavedKeys.TrafficWayer));
         copy.SetActive(true);
         copy.SetActive(false);
+        // The lanes measure themselves on first use: done now rather than when a vehicle first sets off.
+        foreach (var lane in copy.GetComponentsInChildren<Engine.Paths.SplinePath>(includeInactive: true)) lane.DistanceAtPoint(0);
         if (copy.GetComponent<RoadPatch>() is not { } patch) return;
         patch.Pool = this;
         patch.Template = fewest;
