@@ -92,6 +92,7 @@ public static class Program
 
         if (settings.Career is { } level) RunChoices.Career(world, level - 1);
         else if (settings.Endless) RunChoices.Endless(world, settings.EndlessPath);
+        if (settings.Career is not null || settings.Endless) RideRoad.PrepareAhead(world);
 
         var made = Stopwatch.StartNew();
         _ = Sounds.All;
