@@ -38,6 +38,7 @@ public static class Program
 
     static int Run(LaunchSettings settings)
     {
+        CodeWarmer.Start();
         string dataFolder = RunServices.ResolveDataFolder(settings.DataDir);
         using var log = new Log(Path.Combine(dataFolder, RunServices.LogFileName), settings.Verbose);
         int seed = settings.Seed ?? Random.Shared.Next();
