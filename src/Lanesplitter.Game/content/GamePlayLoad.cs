@@ -17,6 +17,7 @@ public static class GamePlayLoad
 
     public static IEnumerable<float> Steps(GameWorld world)
     {
+        RideRoad.PrepareAhead(world);
         _ = Sounds.All;
         yield return 0.1f;
         foreach (float done in GamePlayScene.Steps(world)) yield return 0.1f + 0.75f * done;
