@@ -40,12 +40,12 @@ sealed class LitProgram : IDisposable
     }
 
     public static LitProgram WithLights(int lights, bool textured, Log log) =>
-        new($"lit ({lights} lights{(textured ? ", textured" : "")})", Shaders.LitVertex, Shaders.LitFragment(lights, textured), lights, textured, log);
+        new($"lit ({lights} lights{(textured ? ", textured" : "")})", Shaders.LitVertex(lights), Shaders.LitFragment(lights, textured), lights, textured, log);
 
     public static LitProgram Unlit(bool textured, Log log) =>
         new($"unlit{(textured ? " textured" : "")}", Shaders.UnlitVertex, Shaders.UnlitFragment(textured), 0, textured, log);
 
-    public static LitProgram Fogged(Log log) => new("fogged", Shaders.LitVertex, Shaders.FoggedFragment, 0, false, log);
+    public static LitProgram Fogged(Log log) => new("fogged", Shaders.LitVertex(0), Shaders.FoggedFragment, 0, false, log);
 
     public int Lights { get; }
     /// <summary>Samples the material's texture; the others draw in the material's and vertices' colours alone.</summary>
