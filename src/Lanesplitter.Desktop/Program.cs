@@ -38,6 +38,7 @@ public static class Program
 
     static int Run(LaunchSettings settings)
     {
+        CodeWarmer.Start();
         string dataFolder = RunServices.ResolveDataFolder(settings.DataDir);
         using var log = new Log(Path.Combine(dataFolder, RunServices.LogFileName), settings.Verbose);
         int seed = settings.Seed ?? Random.Shared.Next();
@@ -71,7 +72,7 @@ public static class Program
             Display = display,
             Launch = new LaunchOptions
             {
-                Hold = settings.Hold, Autopilot = settings.Autopilot,
+                Hold = settings.Hold, Autopilot = settings.Autopilot, AutopilotEndless = settings.AutopilotEndless,
                 InputScript = settings.InputScript, RecordInput = recordInput, Telemetry = telemetry,
             },
         });
@@ -92,6 +93,7 @@ public static class Program
 
         if (settings.Career is { } level) RunChoices.Career(world, level - 1);
         else if (settings.Endless) RunChoices.Endless(world, settings.EndlessPath);
+        if (settings.Career is not null || settings.Endless) RideRoad.PrepareAhead(world);
 
         var made = Stopwatch.StartNew();
         _ = Sounds.All;

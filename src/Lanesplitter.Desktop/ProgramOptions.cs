@@ -22,6 +22,8 @@ public sealed record LaunchSettings
     public bool Verbose { get; init; }
     public bool NoVsync { get; init; }
     public bool Autopilot { get; init; }
+    /// <summary>The autopilot picks endless runs in the menus, each path in turn; implies <see cref="Autopilot"/>.</summary>
+    public bool AutopilotEndless { get; init; }
     public string? AudioOut { get; init; }
     public IReadOnlyList<ScriptedPress> InputScript { get; init; } = [];
     public string? InputScriptFile { get; init; }
@@ -64,6 +66,10 @@ public sealed class ProgramOptions
         HelpName = "FILE.wav",
         Description = "Record what the mixer plays to a 44.1 kHz stereo WAV file (headless too).",
     };
+    readonly Option<bool> _autopilotEndless = new("--autopilot-endless")
+    {
+        Description = "The autopilot (implied) picks endless runs in the menus: one-way, two-way, time trail and speed bomb in turn, one a run.",
+    };
     readonly Option<ScriptFile?> _inputScript = new("--input-script")
     {
         HelpName = "FILE",
@@ -101,7 +107,7 @@ public sealed class ProgramOptions
         });
         Root = new RootCommand("Lanesplitter: ride a motorbike down an endless road through traffic.")
         {
-            _dataDir, _scene, _frames, _seconds, _screenshot, _headless, _seed, _report, _hold, _verbose, _noVsync, _autopilot,
+            _dataDir, _scene, _frames, _seconds, _screenshot, _headless, _seed, _report, _hold, _verbose, _noVsync, _autopilot, _autopilotEndless,
             _inputScript, _recordInput, _telemetry,
             _career, _endless, _noAds, _audioOut,
         };
@@ -203,7 +209,8 @@ public sealed class ProgramOptions
         Hold = r.GetValue(_hold) ?? new HashSet<string>(),
         Verbose = r.GetValue(_verbose),
         NoVsync = r.GetValue(_noVsync),
-        Autopilot = r.GetValue(_autopilot),
+        Autopilot = r.GetValue(_autopilot) || r.GetValue(_autopilotEndless),
+        AutopilotEndless = r.GetValue(_autopilotEndless),
         AudioOut = r.GetValue(_audioOut),
         InputScript = r.GetValue(_inputScript)?.Presses ?? [],
         InputScriptFile = r.GetValue(_inputScript)?.Path,

@@ -38,6 +38,17 @@ public class ProgramOptionsTests
     }
 
     [Theory]
+    [InlineData(new[] { "--autopilot" }, true, false)]
+    [InlineData(new[] { "--autopilot", "--autopilot-endless" }, true, true)]
+    [InlineData(new[] { "--autopilot-endless" }, true, true)]
+    [InlineData(new string[0], false, false)]
+    public void The_endless_autopilot_brings_the_autopilot_with_it(string[] args, bool autopilot, bool endless)
+    {
+        var s = ReadOk(args);
+        Assert.Equal((autopilot, endless), (s.Autopilot, s.AutopilotEndless));
+    }
+
+    [Theory]
     [InlineData("ride.wav")]
     [InlineData("/tmp/out/Ride.WAV")]
     public void The_mix_is_recorded_to_a_wav_file_named_on_the_command_line(string path)

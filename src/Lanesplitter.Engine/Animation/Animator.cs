@@ -219,6 +219,13 @@ public sealed class Animator : Behaviour
         SolveGoals();
     }
 
+    /// <summary>Poses the bones now at the clips' current times, without advancing them: for a clip started mid-frame.</summary>
+    public void Sample()
+    {
+        EnsureBound();
+        SampleClips();
+    }
+
     void AdvanceClips(float dt)
     {
         foreach (var s in _slots)

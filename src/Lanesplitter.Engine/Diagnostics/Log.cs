@@ -36,6 +36,18 @@ public sealed class Log : IDisposable
     public void Warn(string message) => Write("warn", message);
     public void Error(string message) => Write("error", message);
 
+    /// <summary>Whether detail lines are written: only on a verbose run, so callers format them only then.</summary>
+    public bool WritesDetail => _verbose;
+
+    /// <summary>
+    /// A line about something that happens all through a ride (a patch placed, a vehicle moved on). Written
+    /// only on a verbose run; guard the call with <see cref="WritesDetail"/> so nothing is formatted otherwise.
+    /// </summary>
+    public void Detail(string message)
+    {
+        if (_verbose) Write("info", message);
+    }
+
     void Write(string level, string message)
     {
         lock (_gate)

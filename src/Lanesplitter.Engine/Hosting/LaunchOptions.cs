@@ -13,6 +13,8 @@ public sealed class LaunchOptions
     /// <summary>Names of the controls to hold down; the game decides which names it knows.</summary>
     public IReadOnlySet<string> Hold { get; init; } = new HashSet<string>();
     public bool Autopilot { get; init; }
+    /// <summary>The autopilot rides endless runs, each path in turn, instead of the career.</summary>
+    public bool AutopilotEndless { get; init; }
     /// <summary>Presses played in order of time, as if the player made them.</summary>
     public IReadOnlyList<ScriptedPress> InputScript { get; init; } = [];
     /// <summary>Where the player's presses are written as an input script; null for nowhere.</summary>

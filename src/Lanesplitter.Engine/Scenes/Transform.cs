@@ -120,16 +120,21 @@ public sealed class Transform : Component
     /// <summary>Finds a descendant by name or by a slash-separated path of names ("Body/Seat").</summary>
     public Transform? Find(string path)
     {
+        // Walked a segment at a time over the path itself: a lookup each frame allocates nothing.
         Transform? current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var c in current!._children)
-                if (c.GameObject.Name == part && !c.IsDestroyed) { next = c; break; }
+                if (!c.IsDestroyed && part.SequenceEqual(c.GameObject.Name)) { next = c; break; }
             if (next is null) return null;
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     /// <summary>Depth-first search of all descendants for the first with the given name.</summary>

@@ -20,6 +20,10 @@ public static class GamePlayAutopilot
         foreach (var dialogue in world.FindObjectsOfType<FillFuelDialogue>(includeInactive: true))
             if (dialogue.fillButton is { } fill) bot.pressWhenShown.Add(fill);
         bot.waitToRide = () => ModeManagerScript.In(world) is { isIntroFinished: false };
+        // A career level's vehicle count moves only at a near miss: once enough are destroyed, the bot goes for one.
+        bot.nearMissWanted = () => LevelDataContainerScript.For(world).selectedMode == 0 && GameManager.In(world) is { } gm
+            && ModeManagerScript.In(world) is { } mode && mode.currentTrafficKill < mode.totalTrafficKill && gm.TrafficKillCount > mode.currentTrafficKill;
+        bot.fuelLevel = () => GameManager.In(world)?.fh?.FuelBar?.FillAmount ?? 1f;
         bot.killsWanted = () => GameManager.In(world) is { } gm && ModeManagerScript.In(world) is { } mode && LineOfFire.KillsWanted(gm, mode);
         var dialogues = hud.Canvas.Transform;
         foreach (var name in (ReadOnlySpan<string>)["CompleteDialogue", "FailDialogue"])

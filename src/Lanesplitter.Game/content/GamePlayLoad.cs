@@ -7,9 +7,9 @@ using Lanesplitter.Game.Presentation;
 namespace Lanesplitter.Game.Content;
 
 /// <summary>
-/// The ride scene built in a few coarse steps around its builder, so a load from the menus moves its bar:
-/// the shared sounds, then the scene itself, then the scene's loader with its loading screen over the HUD
-/// and the voice-over gate a little down the road from the start.
+/// The ride scene built in steps, so a load from the menus moves its bar and the window keeps drawing:
+/// the shared sounds, then the scene's own steps, then the scene's loader with its loading screen over the
+/// HUD and the voice-over gate a little down the road from the start.
 /// </summary>
 public static class GamePlayLoad
 {
@@ -17,10 +17,10 @@ public static class GamePlayLoad
 
     public static IEnumerable<float> Steps(GameWorld world)
     {
+        RideRoad.PrepareAhead(world);
         _ = Sounds.All;
         yield return 0.1f;
-        GamePlayScene.Build(world);
-        yield return 0.85f;
+        foreach (float done in GamePlayScene.Steps(world)) yield return 0.1f + 0.75f * done;
         var overlay = Canvas.Create(world, "LoaderCanvas", LoaderSortOrder);
         LoadingScreen.Build(world, overlay.Transform, "Keep your eyes on the road and your finger on the trigger.");
         AddVoiceOverGate(world);

@@ -18,7 +18,17 @@ public static class GamePlayScene
     /// <summary>Where the bike stands when the run starts: in the second lane from the right, a little down the road.</summary>
     public static readonly Vector3 StartPosition = new(RoadBuilder.LaneWidth / 2, 0f, 12f);
 
+    /// <summary>The whole ride at once.</summary>
     public static void Build(GameWorld world)
+    {
+        foreach (var _ in Steps(world)) { }
+    }
+
+    /// <summary>
+    /// The ride a piece at a time, each step reporting how far the build has come (0 to 1): the road, the
+    /// camera, the bike, the HUD, then the run's managers and screens.
+    /// </summary>
+    public static IEnumerable<float> Steps(GameWorld world)
     {
         // Opened straight from the command line, a ride on a two-way, time-trail or speed-bomb selector is
         // an endless run, as the menus would have made it: career levels always ride one-way.
@@ -49,6 +59,7 @@ public static class GamePlayScene
         cars[2 * (chosenEnvironment - 1)] = first.Find(RoadPatch.OneWayTrafficCars)!.GameObject;
         paths[2 * (chosenEnvironment - 1) + 1] = first.Find(RoadPatch.TwoWayPaths)!.GameObject;
         cars[2 * (chosenEnvironment - 1) + 1] = first.Find(RoadPatch.TwoWayTrafficCars)!.GameObject;
+        yield return 0.3f;
 
         var rain = RainEffect.Build(world);
         rain.SetActive(false);
@@ -61,6 +72,7 @@ public static class GamePlayScene
         SpeedStreaks.AddTo(cameraGo, bikeCamera);
         cameraGo.AddComponent<RideTelemetry>().bikeCamera = bikeCamera;
         rain.Transform.SetParent(cameraGo.Transform, false);
+        yield return 0.4f;
 
         var bikes = new GameObject[BikeModels.Count];
         var guns = new GameObject[bikes.Length];
@@ -82,6 +94,7 @@ public static class GamePlayScene
             guns[chosenBike] = bike.Transform.FindDeep("GunHolder")!.GameObject;
             headlights[chosenBike] = bike.Transform.FindDeep("HeadLight")!.GameObject;
         }
+        yield return 0.7f;
 
         var hud = RideHudBuilder.Build(world);
         bikeCamera.BikeUI.tachometerNeedle = hud.TachometerNeedle;
@@ -92,6 +105,7 @@ public static class GamePlayScene
         var controls = hud.Canvas.GameObject.AddComponent<RideControls>();
         controls.bikeCamera = bikeCamera;
         Bind(controls, hud);
+        yield return 0.8f;
 
         var managers = new GameObject(world, "GameManager");
         var gm = managers.AddComponent<GameManager>();
@@ -117,6 +131,7 @@ public static class GamePlayScene
         hud.Fire.GameObject.AddComponent<ButtonUpDownScript>().controls = controls;
         RunFeedbackHudBuilder.WireInto(world, gm, hud);
         if (world.Launch.Autopilot) GamePlayAutopilot.Add(world, hud, controls);
+        yield return 1f;
     }
 
     /// <summary>A saved 1-based choice as the run's set-up will read it: a number with no content rides with 1.</summary>

@@ -12,10 +12,6 @@ namespace Lanesplitter.Game.Content;
 /// </summary>
 public static class RunContent
 {
-    /// <summary>Store pages of the complete and fail dialogues' buttons.</summary>
-    public const string MoreGamesAddress = "https://lanesplitter.example.com/games";
-    public const string RateAddress = "https://lanesplitter.example.com/rate";
-
     public static void Build(GameWorld world, RideHud ride, RideControls controls, GameObject mainCamera, GameObject[] bikes,
         GameManager gm, ModeManagerScript mode)
     {
@@ -57,8 +53,8 @@ public static class RunContent
         gm.CompleteTitleText = d.CompleteTitle;
         gm.PointsAddText = d.PointsAddText;
         gm.rideControls = controls;
-        gm.MoreGamesAddress = MoreGamesAddress;
-        gm.RateAddress = RateAddress;
+        gm.MoreGamesAddress = StoreLinks.MoreGames;
+        gm.RateAddress = StoreLinks.RateUs;
         (gm.BoostCollectedTextCompleteDg, gm.FuelCollectedtextCompleteDg, gm.CoinCollectedTextCompleteDg) = (d.CompleteStats[0], d.CompleteStats[1], d.CompleteStats[2]);
         (gm.DistanceCoveredTextCompleteDg, gm.TrafficKillCountTextCompleteDg, gm.MaxSpeedTextCompleteDg) = (d.CompleteStats[3], d.CompleteStats[4], d.CompleteStats[5]);
         (gm.BoostCollectedTextFailDg, gm.FuelCollectedtextFailDg, gm.CoinCollectedTextFailDg) = (d.FailStats[0], d.FailStats[1], d.FailStats[2]);

@@ -29,6 +29,7 @@ public sealed class BikeSelectionScript : Behaviour
     public GameObject? WatchVideoPanelDg, WatchVideoAgainPanelDg, VideoNotAvailableDialogue, internetNotAvailbleDialog;
     public AudioSource? audioSource;
     public AudioClip? buttonaudio;
+    public StorePages storePages = StorePages.None;
     public AudioSource? clickSource;
     public Button? LeftArrowButton, RightArrowButton;
     /// <summary>The screen's UI canvas, where the hint objects "handImg" and "handImgZoomInOut" live.</summary>
@@ -227,6 +228,8 @@ public sealed class BikeSelectionScript : Behaviour
 
     public void OnHome() => ScreenObjects.LoadThroughLoader(World, SceneNames.MainMenu);
     public void onBack() => OnHome();
+    public void PlayMore() => World.Platform.OpenUrl(storePages.MoreGames);
+    public void RateUs() => World.Platform.OpenUrl(storePages.RateUs);
 
     public void WatchVideoButtonClick() => WatchVideoPanelDg.Show(true);
     public void WatchLater() => WatchVideoPanelDg.Show(false);

@@ -25,6 +25,7 @@ public sealed class GunSelectionScript : Behaviour
     public GameObject? UnlockDg, confettiObject;
     public AudioSource? audioSource, clickSource;
     public AudioClip? buttonaudio;
+    public StorePages storePages = StorePages.None;
     public Button? LeftArrowButton, RightArrowButton;
     public GameObject? CanvasBg;
 
@@ -198,6 +199,8 @@ public sealed class GunSelectionScript : Behaviour
 
     public void OnHome() => ScreenObjects.LoadThroughLoader(World, SceneNames.MainMenu);
     public void onBack() => ScreenObjects.LoadThroughLoader(World, SceneNames.BikeSelection);
+    public void PlayMore() => World.Platform.OpenUrl(storePages.MoreGames);
+    public void RateUs() => World.Platform.OpenUrl(storePages.RateUs);
 
     public void LockAllGuns()
     {

@@ -30,6 +30,9 @@ public sealed class LevelSelectionScript : Behaviour
     public GameObject? cityCheckOfClearence, scifiCheckOfClearence, industrialCheckOfClearence;
     public int unlockEnvironments;
     public GameObject? youDontHavEnoughDg;
+    public StorePages storePages = StorePages.None;
+    /// <summary>The screen's animator: the environment cards' entrance.</summary>
+    public Engine.Animation.Animator? anim;
 
     protected override void Start()
     {
@@ -140,6 +143,13 @@ public sealed class LevelSelectionScript : Behaviour
         envSelection.Show(true);
     }
 
+    public void PlayMore() => World.Platform.OpenUrl(storePages.MoreGames);
+    public void RateUs() => World.Platform.OpenUrl(storePages.RateUs);
+    public void DOZAzazAzud() => World.Platform.OpenUrl(storePages.SiblingGame);
+
+    /// <summary>Stops the cards' entrance where it is, the cards put in place.</summary>
+    public void playOneEnvAnim() => ScreenEntrance.Stop(anim);
+
     public void okIsPressed() => unlockPanelOfEnvironment.Show(false);
     public void CrossBtn() => UnlockDg.Show(false);
     public void youDontHavEnoughDgFalse() => youDontHavEnoughDg.Show(false);
@@ -169,6 +179,7 @@ public sealed class EnvironmentSelection : Behaviour
     public GameObject? LockImage, Canvas;
     public Text? GameCurrencyText;
     public int GameCurrency;
+    public StorePages storePages = StorePages.None;
 
     protected override void Awake()
     {
@@ -198,4 +209,6 @@ public sealed class EnvironmentSelection : Behaviour
     }
 
     public void OnHome() => ScreenObjects.LoadThroughLoader(World, SceneNames.MainMenu);
+    public void PlayMore() => World.Platform.OpenUrl(storePages.MoreGames);
+    public void RateUs() => World.Platform.OpenUrl(storePages.RateUs);
 }

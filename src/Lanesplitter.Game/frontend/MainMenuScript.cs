@@ -20,6 +20,7 @@ public sealed class MainMenuScript : Behaviour
     public GameObject? confettiChalaDo;
     /// <summary>The settings panel the gear button opens.</summary>
     public GameObject? settingsPanel;
+    public StorePages storePages = StorePages.None;
 
     protected override void Start()
     {
@@ -82,6 +83,9 @@ public sealed class MainMenuScript : Behaviour
     public void onExit() => OnExitButton();
     public void onYes() => World.Platform.Quit();
     public void onNo() => Canvas.Child(ExitDialogue).Show(false);
+
+    public void onMoreGames() => World.Platform.OpenUrl(storePages.MoreGames);
+    public void onRateUs() => World.Platform.OpenUrl(storePages.RateUs);
 
     public void onSettings() => settingsPanel.Show(true);
 

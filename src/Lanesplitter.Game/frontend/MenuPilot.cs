@@ -7,15 +7,29 @@ namespace Lanesplitter.Game.Frontend;
 /// The autopilot's way through the menus, with the finger a player would use: from the start-up scene to
 /// the main menu, bike 1 (or a locked bike it can now afford, bought first), gun 1, career, Highway and the
 /// newest open level; after a ride it presses "next" on a completion and "try again" on a failure, so the
-/// riding bot plays the career in order. It lives across scene loads.
+/// riding bot plays the career in order. Asked for endless runs, it picks endless and Highway instead, each
+/// path in turn, and after each run (or a long ride, paused) goes home and through the menus to the next
+/// path. It lives across scene loads.
 /// </summary>
 public sealed class MenuPilot : Behaviour
 {
     /// <summary>Seconds of real time between one press and the next, as a quick player's.</summary>
     public const float PressRest = 0.35f;
 
+    /// <summary>The endless paths in the order the pilot rides them, one a run: one-way, two-way, time trail, speed bomb.</summary>
+    public static readonly IReadOnlyList<int> EndlessPaths = [0, 1, 2, 3];
+
+    /// <summary>Seconds of an endless run after which the pilot pauses and goes home, when the run has not ended by then.</summary>
+    public float endlessRideSeconds = 90f;
+
     Button? _pressing;
     float _nextPress;
+    int _endlessRuns;
+
+    bool RidesEndless => World.Launch.AutopilotEndless;
+
+    /// <summary>The path of the next endless run.</summary>
+    public int NextPath => EndlessPaths[_endlessRuns % EndlessPaths.Count];
 
     /// <summary>Starts the pilot of this world, once.</summary>
     public static MenuPilot Ensure(GameWorld world) =>
@@ -41,6 +55,7 @@ public sealed class MenuPilot : Behaviour
         if (Choose() is not { } target) return;
         input.PutFinger(target.RectTransform.ScreenRect.Center);
         _pressing = target;
+        if (RidesEndless && World.Scenes.ActiveScene == SceneNames.PathsSelection) _endlessRuns++;
         World.Log.Info($"Autopilot presses {target.GameObject.Name} in {World.Scenes.ActiveScene}");
     }
 
@@ -51,7 +66,7 @@ public sealed class MenuPilot : Behaviour
         SceneNames.BikeSelection => Garage(),
         SceneNames.GunSelection => Pressable("SelectButton"),
         SceneNames.LevelSelection => Levels(),
-        SceneNames.PathsSelection => Pressable("Path0"),
+        SceneNames.PathsSelection => Pressable("Path" + (RidesEndless ? NextPath : 0)),
         SceneNames.GamePlay => RunEnd(),
         _ => null,
     };
@@ -87,8 +102,10 @@ public sealed class MenuPilot : Behaviour
 
     Button? Levels()
     {
+        // Cards and level buttons coming into place are pressed once they have settled.
+        if (World.FindObjectsOfType<ScreenEntrance>().Any(e => e.IsPlaying)) return null;
         if (Pressable("UnlockPanel", "Ok") is { } ok) return ok;
-        if (Pressable("Career") is { } career) return career;
+        if (Pressable(RidesEndless ? "Endless" : "Career") is { } mode) return mode;
         if (Pressable("Environment1") is { } highway) return highway;
         var grid = World.FindObjectOfType<CareerModeLevelSelectionScript>();
         if (grid is null || grid.buttons.Length == 0) return null;
@@ -99,7 +116,13 @@ public sealed class MenuPilot : Behaviour
         return Usable(grid.buttons[newest]);
     }
 
-    Button? RunEnd() => Pressable("CompleteDialogue", "Continue") ?? Pressable("FailDialogue", "Restart");
+    Button? RunEnd() => RidesEndless
+        ? Pressable("CompleteDialogue", "Home") ?? Pressable("FailDialogue", "Home") ?? LeaveLongRide()
+        : Pressable("CompleteDialogue", "Continue") ?? Pressable("FailDialogue", "Restart");
+
+    /// <summary>An endless ride the bot keeps going is left through the pause dialogue once it has had its time.</summary>
+    Button? LeaveLongRide() =>
+        Time.TimeSinceLevelLoad < endlessRideSeconds ? null : Pressable("PauseDialogue", "Home") ?? Pressable("PauseButton");
 
     Button? Pressable(string name) => Usable(World.Find(name)?.GetComponent<Button>());
 

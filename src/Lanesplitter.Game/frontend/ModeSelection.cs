@@ -23,6 +23,7 @@ public sealed class ModeSelectionScript : Behaviour
     public GameObject? Canvas;
     public Text? GameCurrencyText;
     public int GameCurrency;
+    public StorePages storePages = StorePages.None;
 
     protected override void Start()
     {
@@ -50,4 +51,6 @@ public sealed class ModeSelectionScript : Behaviour
 
     public void OnBack() => ScreenObjects.LoadThroughLoader(World, SceneNames.LevelSelection);
     public void OnHome() => ScreenObjects.LoadThroughLoader(World, SceneNames.MainMenu);
+    public void PlayMore() => World.Platform.OpenUrl(storePages.MoreGames);
+    public void RateUs() => World.Platform.OpenUrl(storePages.RateUs);
 }

@@ -46,6 +46,13 @@ public sealed class Autopilot : Behaviour
     public Button? resetButton;
     /// <summary>Whether the run wants vehicles destroyed now; without it the bot never fires.</summary>
     public Func<bool>? killsWanted;
+    /// <summary>Whether the run wants a near miss now; the bot then passes traffic close.</summary>
+    public Func<bool>? nearMissWanted;
+    /// <summary>The tank's level, 0 to 1; a low tank makes fuel cans worth going out of the way for.</summary>
+    public Func<float>? fuelLevel;
+
+    /// <summary>Below this level a fuel can is worth <see cref="FuelWorth"/> times any other pickup.</summary>
+    public const float LowFuel = 0.4f, FuelWorth = 2.5f;
 
     public AutopilotPlan Plan { get; } = new();
     /// <summary>The run has ended for the bot: it holds nothing and presses nothing more.</summary>
@@ -56,9 +63,16 @@ public sealed class Autopilot : Behaviour
     {
         public GameObject Go;
         public float HalfWidth, HalfLength;
+        /// <summary>Where it was when its speed was last measured, and when (game time).</summary>
         public Vector3 LastPosition;
-        public bool HasLast;
+        public float LastTime;
+        /// <summary>Its speed along the road, metres per second, once measured.</summary>
+        public float Speed;
+        public bool HasLast, HasSpeed;
     }
+
+    /// <summary>Seconds over which a vehicle's speed is measured: traffic far off may move only every few frames.</summary>
+    public const float SpeedBaseline = 0.1f;
 
     List<Seen> _obstacles = new(256), _obstaclesNext = new(256);
     readonly List<GameObject> _pickups = new(256);
@@ -71,7 +85,7 @@ public sealed class Autopilot : Behaviour
 
     protected override void Start()
     {
-        if (bike is null && Run.GameManager.instance?.bikeCamera?.target is { } chosen) bike = chosen.GetComponent<BikeControl>();
+        if (bike is null && GameManager.In(World)?.bikeCamera?.target is { } chosen) bike = chosen.GetComponent<BikeControl>();
         road ??= RoadGuide.Of(World);
         if (bike?.GetComponentInChildren<Gun>() is { } gun) _muzzle = gun.InstantiatePoint ?? gun.Transform;
         World.Log.Info($"Autopilot on: {(bike is null ? "no bike found" : bike.GameObject.Name)}, {(road is null ? "no road guide" : "riding by the road guide")}");
@@ -176,7 +190,8 @@ public sealed class Autopilot : Behaviour
             Scan();
         }
         float alongSpeed = speedMs * MathF.Cos(heading * (MathF.PI / 180f));
-        Look(rider.Position, here, alongSpeed, dt);
+        Look(rider.Position, here, alongSpeed);
+        Plan.SeekNearMiss = nearMissWanted?.Invoke() == true;
         Plan.Choose(here.Offset, alongSpeed, CollectionsMarshal.AsSpan(_obstacleSights), CollectionsMarshal.AsSpan(_pickupSights));
 
         Steering = AutopilotPlan.Steer(here.Offset, Plan.TargetOffset, heading, rate, speedMs);
@@ -243,7 +258,7 @@ public sealed class Autopilot : Behaviour
     }
 
     /// <summary>Puts what was found in road terms relative to the bike: ahead, offset, width and closing speed.</summary>
-    void Look(Vector3 bikeAt, RoadPoint here, float bikeAlongSpeed, float dt)
+    void Look(Vector3 bikeAt, RoadPoint here, float bikeAlongSpeed)
     {
         const float Range2 = SightRange * SightRange;
         _obstacleSights.Clear();
@@ -252,22 +267,30 @@ public sealed class Autopilot : Behaviour
         for (int i = 0; i < obstacles.Length; i++)
         {
             ref var seen = ref obstacles[i];
-            if (seen.Go.IsDestroyed || !seen.Go.ActiveInHierarchy) { seen.HasLast = false; continue; }
+            if (seen.Go.IsDestroyed || !seen.Go.ActiveInHierarchy) { seen.HasLast = seen.HasSpeed = false; continue; }
             var position = seen.Go.Transform.Position;
-            if (Vector3.DistanceSquared(position, bikeAt) > Range2) { seen.HasLast = false; continue; }
+            if (Vector3.DistanceSquared(position, bikeAt) > Range2) { seen.HasLast = seen.HasSpeed = false; continue; }
             var at = Where(position);
-            float ownSpeed = seen.HasLast && dt > 0f ? Vector3.Dot(position - seen.LastPosition, at.Forward) / dt : 0f;
-            seen.LastPosition = position;
-            seen.HasLast = true;
+            float now = Time.Time;
+            if (!seen.HasLast) (seen.LastPosition, seen.LastTime, seen.HasLast) = (position, now, true);
+            else if (now - seen.LastTime >= SpeedBaseline)
+            {
+                seen.Speed = Vector3.Dot(position - seen.LastPosition, at.Forward) / (now - seen.LastTime);
+                (seen.LastPosition, seen.LastTime, seen.HasSpeed) = (position, now, true);
+            }
+            // Until it is measured, something level with the bike is taken to ride with it, anything else to stand still.
+            float ownSpeed = seen.HasSpeed ? seen.Speed : MathF.Abs(at.Along - here.Along) < 10f ? bikeAlongSpeed : 0f;
             _obstacleSights.Add(new RoadSighting(at.Along - here.Along, at.Offset, seen.HalfWidth, bikeAlongSpeed - ownSpeed, seen.HalfLength));
         }
+        float fuelWorth = fuelLevel?.Invoke() < LowFuel ? FuelWorth : 1f;
         foreach (var go in _pickups)
         {
             if (go.IsDestroyed || !go.ActiveInHierarchy) continue;
             var position = go.Transform.Position;
             if (Vector3.DistanceSquared(position, bikeAt) > Range2) continue;
             var at = Where(position);
-            _pickupSights.Add(new RoadSighting(at.Along - here.Along, at.Offset, 0.5f, bikeAlongSpeed));
+            float worth = go.Tag == Tags.Fuel ? fuelWorth : 1f;
+            _pickupSights.Add(new RoadSighting(at.Along - here.Along, at.Offset, 0.5f, bikeAlongSpeed, Worth: worth));
         }
     }
 }

@@ -6,9 +6,10 @@ namespace Lanesplitter.Game.Rider;
 /// Something the riding bot sees on the road, in road terms: metres ahead of the bike along the road
 /// (negative behind), sideways offset from the centre line (right positive), half its width and half its
 /// length, and how fast the gap to it closes in metres per second (the bike's speed for something standing
-/// still, more for oncoming traffic, less or below zero for traffic as fast as the bike).
+/// still, more for oncoming traffic, less or below zero for traffic as fast as the bike). A pickup's
+/// <paramref name="Worth"/> scales how much the bot wants it (a fuel can on a low tank is worth more).
 /// </summary>
-public readonly record struct RoadSighting(float Ahead, float Offset, float HalfWidth, float Closing, float HalfLength = 2.5f);
+public readonly record struct RoadSighting(float Ahead, float Offset, float HalfWidth, float Closing, float HalfLength = 2.5f, float Worth = 1f);
 
 /// <summary>
 /// The riding bot's decisions, from what it sees: which lane to ride and where in it, which way to steer,
@@ -24,6 +25,8 @@ public sealed class AutopilotPlan
     public const float BikeHalfLength = 2f;
     /// <summary>How far ahead, in seconds, a touch along a lane's path matters to the choice of lane.</summary>
     public const float Horizon = 3.5f;
+    /// <summary>Seconds by which the bot wants to miss a vehicle along the road: speeds change while it moves across.</summary>
+    public const float TimeMargin = 0.4f;
     /// <summary>Seconds before the bike starts to move across once the bot steers.</summary>
     public const float TurnIn = 0.35f;
     /// <summary>How fast the bot reckons the bike crosses the road, metres per second: a little under the rider's own limit.</summary>
@@ -36,27 +39,29 @@ public sealed class AutopilotPlan
     public const float ChaseHold = 15f;
     /// <summary>The same, for turning back the other way in the middle of a lane change: half a change each way is the worst of both.</summary>
     public const float ReverseHold = 25f;
+    /// <summary>With the chosen path touching something sooner than this, seconds, the bot holds to nothing and takes the best way out.</summary>
+    public const float Emergency = 1f;
     /// <summary>Clear road, metres, the bot wants ahead in every lane before it boosts.</summary>
     public const float BoostClearRoad = 120f;
     /// <summary>With the best path touching something sooner than this, seconds, the bot lets the throttle go; sooner still, it brakes.</summary>
     public const float EaseOff = 1.6f, BrakeBelow = 1.2f;
-    /// <summary>With its own lane closing sooner than this, seconds, the bot lets the throttle go while it moves across, to give itself time.</summary>
-    public const float EaseOffOwnLane = 2.2f;
 
     /// <summary>Traffic closing this much faster than the bike rides is coming the other way, metres per second.</summary>
     public const float OncomingMargin = 3f;
-    /// <summary>What riding a lane of oncoming traffic costs: the bot goes there only to get out of trouble.</summary>
-    public const float OncomingLane = 40f;
+    /// <summary>What riding a lane of oncoming traffic costs: the bot goes there only to get out of trouble, never to overtake (traffic can turn up close ahead).</summary>
+    public const float OncomingLane = 120f;
 
     const float Blocked = 100f, BlockedBase = 30f, PerLaneMoved = 2f;
     const float PickupBase = 10f, PickupNear = 25f;
     const float Never = float.PositiveInfinity;
 
     readonly float[] _touch = new float[RoadGuide.Lanes];
-    readonly bool[] _touchFromBehind = new bool[RoadGuide.Lanes];
+    readonly bool[] _touchAhead = new bool[RoadGuide.Lanes];
+    readonly float[] _touchLasts = new float[RoadGuide.Lanes];
     readonly float[] _ahead = new float[RoadGuide.Lanes];
     readonly float[] _pickupOffset = new float[RoadGuide.Lanes];
     readonly float[] _pickupAhead = new float[RoadGuide.Lanes];
+    readonly float[] _pickupWorth = new float[RoadGuide.Lanes];
     readonly float[] _cost = new float[RoadGuide.Lanes];
     readonly bool[] _oncoming = new bool[RoadGuide.Lanes];
 
@@ -86,7 +91,7 @@ public sealed class AutopilotPlan
         CurrentLane = RoadGuide.NearestLane(bikeOffset);
         for (int i = 0; i < lanes; i++)
         {
-            _touch[i] = FirstTouch(bikeOffset, RoadGuide.LaneOffset(i), obstacles, out _touchFromBehind[i]);
+            _touch[i] = FirstTouch(bikeOffset, speedMs, RoadGuide.LaneOffset(i), obstacles, out _touchAhead[i], out _touchLasts[i]);
             _ahead[i] = Never;
             _pickupAhead[i] = Never;
         }
@@ -108,24 +113,49 @@ public sealed class AutopilotPlan
             if (p.Ahead >= _ahead[lane] || p.Ahead >= _pickupAhead[lane]) continue; // an obstacle stands before it, or a nearer one is there
             _pickupAhead[lane] = p.Ahead;
             _pickupOffset[lane] = p.Offset;
+            _pickupWorth[lane] = p.Worth;
         }
 
         for (int i = 0; i < lanes; i++) _cost[i] = LaneCost(i);
 
         int kept = TargetLane < 0 ? CurrentLane : TargetLane;
-        float hold = ChasingPickup && _pickupAhead[kept] < Never ? ChaseHold : Hysteresis;
+        // In trouble, the best way out is taken at once; otherwise the chosen lane is held against small gains.
+        float hold = _touch[kept] < Emergency ? 0f : ChasingPickup && _pickupAhead[kept] < Never ? ChaseHold : Hysteresis;
         float keptSide = RoadGuide.LaneOffset(kept) - bikeOffset;
         int best = kept;
         for (int i = 0; i < lanes; i++)
         {
             if (i == kept) continue;
-            bool turnsBack = MathF.Abs(keptSide) > 1f && (RoadGuide.LaneOffset(i) - bikeOffset) * keptSide < 0f;
-            float margin = best == kept ? (turnsBack ? MathF.Max(hold, ReverseHold) : hold) : 0f;
+            bool turnsBack = kept != CurrentLane && MathF.Abs(keptSide) > 1f && (RoadGuide.LaneOffset(i) - bikeOffset) * keptSide < 0f;
+            float margin = best != kept || hold == 0f ? 0f : turnsBack ? MathF.Max(hold, ReverseHold) : hold;
             if (_cost[i] < _cost[best] - margin) best = i;
         }
         TargetLane = best;
         ChasingPickup = _pickupAhead[best] < Never;
         TargetOffset = ChasingPickup ? _pickupOffset[best] : RoadGuide.LaneOffset(best);
+        if (SeekNearMiss && !ChasingPickup) TargetOffset += NearMissLeanFor(best, speedMs, obstacles);
+    }
+
+    /// <summary>Set while the run wants a near miss: the bot then passes vehicles in the next lane close, at the edge of its own.</summary>
+    public bool SeekNearMiss { get; set; }
+
+    /// <summary>How far from its lane's centre the bot rides to pass a vehicle close, metres: near enough to count, with a metre to spare.</summary>
+    public const float NearMissLean = 1.2f;
+
+    /// <summary>The sideways shift towards the nearest vehicle about to be passed in a lane beside <paramref name="lane"/>, or 0.</summary>
+    float NearMissLeanFor(int lane, float speedMs, ReadOnlySpan<RoadSighting> obstacles)
+    {
+        const float Beside = 15f;
+        float centre = RoadGuide.LaneOffset(lane), nearest = Beside, lean = 0f;
+        foreach (var o in obstacles)
+        {
+            float side = o.Offset - centre;
+            if (MathF.Abs(side) < RoadGuide.LaneWidth * 0.7f || MathF.Abs(side) > RoadGuide.LaneWidth * 1.3f) continue; // not in a lane beside
+            if (o.Closing <= 1f || o.Closing > speedMs + OncomingMargin || o.Ahead < -o.HalfLength || o.Ahead > nearest) continue;
+            nearest = o.Ahead;
+            lean = MathF.Sign(side) * NearMissLean;
+        }
+        return lean;
     }
 
     float LaneCost(int lane)
@@ -133,8 +163,9 @@ public sealed class AutopilotPlan
         float cost = PerLaneMoved * Math.Abs(lane - CurrentLane) + (_oncoming[lane] ? OncomingLane : 0f);
         float touch = _touch[lane];
         if (touch < Horizon) cost += BlockedBase + Blocked * (1f - touch / Horizon);
+        if (touch == 0f) cost += Blocked * _touchLasts[lane] / Horizon; // already too close: the quicker out, the better
         if (_pickupAhead[lane] < Never)
-            cost -= PickupBase + PickupNear * MathF.Max(0f, 1f - _pickupAhead[lane] / 100f);
+            cost -= _pickupWorth[lane] * (PickupBase + PickupNear * MathF.Max(0f, 1f - _pickupAhead[lane] / 100f));
         return cost;
     }
 
@@ -148,20 +179,31 @@ public sealed class AutopilotPlan
     /// <summary>
     /// Seconds until the bike, leaving <paramref name="from"/> for <paramref name="to"/> (after <see cref="TurnIn"/>,
     /// at <see cref="SideSpeed"/>) and riding on there, first overlaps an obstacle; infinity when not within <see cref="Horizon"/>.
+    /// Speeds change, so an overlap missed by less than <see cref="TimeMargin"/> counts as a touch.
     /// </summary>
-    /// <param name="fromBehind">Whether the first thing touched comes up from behind, faster than the bike.</param>
-    public static float FirstTouch(float from, float to, ReadOnlySpan<RoadSighting> obstacles, out bool fromBehind)
+    /// <param name="speedMs">The bike's speed along the road, metres per second.</param>
+    /// <param name="ahead">
+    /// Whether the first thing touched is one the bike runs into from behind it, which braking helps with: not one
+    /// level with it, nor one catching it up, nor one coming the other way.
+    /// </param>
+    /// <param name="lasting">How long that overlap lasts, seconds: a path that touches at once but moves away from it is the lesser evil.</param>
+    public static float FirstTouch(float from, float speedMs, float to, ReadOnlySpan<RoadSighting> obstacles, out bool ahead, out float lasting)
     {
         float best = Never;
-        fromBehind = false;
+        ahead = false;
+        lasting = 0f;
         foreach (var o in obstacles)
         {
-            if (!Alongside(o, out float t0, out float t1) || t0 > Horizon) continue;
+            if (!Alongside(o, out float t0, out float t1)) continue;
+            t0 = MathF.Max(0f, t0 - TimeMargin);
+            t1 += TimeMargin;
+            if (t0 > Horizon) continue;
             if (!Across(from, to, o.Offset, o.HalfWidth + BikeClearance, out float a, out float b)) continue;
-            float start = MathF.Max(a, t0);
-            if (start >= MathF.Min(b, t1) || start >= best) continue;
+            float start = MathF.Max(a, t0), end = MathF.Min(b, t1);
+            if (start >= end || start > best || start == best && end - start <= lasting) continue;
             best = start;
-            fromBehind = o.Ahead < 0f && o.Closing < 0f;
+            lasting = MathF.Min(end - start, Horizon);
+            ahead = o.Ahead - o.HalfLength - BikeHalfLength > 0f && o.Closing > 0f && o.Closing <= speedMs + OncomingMargin;
         }
         return best <= Horizon ? best : Never;
     }
@@ -223,16 +265,15 @@ public sealed class AutopilotPlan
     public static float MaxHeading(float speedMs) => Math.Clamp(400f / MathF.Max(speedMs, 1f), 5f, 20f);
 
     /// <summary>
-    /// Lets the throttle go when even the best path runs into something soon, or its own lane closes ahead
-    /// while it moves out. Traffic catching up from behind is no reason to slow down.
+    /// Lets the throttle go when even the best path runs into something ahead soon. Traffic level with the
+    /// bike or catching it up from behind is no reason to slow down: that would only keep it alongside.
     /// </summary>
-    public bool ShouldEaseOff => TargetLane >= 0 &&
-        (AheadWithin(TargetLane, EaseOff) || AheadWithin(CurrentLane, EaseOffOwnLane));
+    public bool ShouldEaseOff => TargetLane >= 0 && AheadWithin(TargetLane, EaseOff);
 
-    /// <summary>Brakes when even the best path runs into something very soon.</summary>
+    /// <summary>Brakes when even the best path runs into something ahead very soon.</summary>
     public bool ShouldBrake => TargetLane >= 0 && AheadWithin(TargetLane, BrakeBelow);
 
-    bool AheadWithin(int lane, float seconds) => _touch[lane] < seconds && !_touchFromBehind[lane];
+    bool AheadWithin(int lane, float seconds) => _touch[lane] < seconds && _touchAhead[lane];
 
     /// <summary>Boost on clear road: nothing ahead in any lane for a good way, and the bike settled in its lane.</summary>
     public bool ShouldBoost(float offset, float headingDegrees)

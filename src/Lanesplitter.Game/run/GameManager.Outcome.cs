@@ -137,6 +137,7 @@ public sealed partial class GameManager
     {
         int before = World.Prefs.GetInt(SavedKeys.GameCurrency);
         int after = World.Prefs.AddInt(SavedKeys.GameCurrency, amount);
+        NumberText.Show(GameCurrencyText, after);
         World.Log.Info($"Game currency {before} -> {after}");
     }
 

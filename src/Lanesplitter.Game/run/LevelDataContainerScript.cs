@@ -31,8 +31,12 @@ public sealed class LevelDataContainerScript : Behaviour
     public static LevelDataContainerScript For(GameWorld world, Action<LevelDataContainerScript>? created = null)
     {
         if (world.Singleton<LevelDataContainerScript>() is { } live) return live;
-        var context = world.Build(() => new GameObject(world, "LevelDataContainer").AddComponent<LevelDataContainerScript>());
+        var context = Create(world);
         created?.Invoke(context);
         return context;
     }
+
+    // Apart from For, whose every call (once a frame from some callers) would otherwise pay for this closure.
+    static LevelDataContainerScript Create(GameWorld world) =>
+        world.Build(() => new GameObject(world, "LevelDataContainer").AddComponent<LevelDataContainerScript>());
 }

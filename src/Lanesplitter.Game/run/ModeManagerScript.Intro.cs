@@ -16,6 +16,7 @@ public sealed partial class ModeManagerScript
     public GameObject? miniCanvas, mainCanvas, tempCamera, introCam, objectivesDialogBox;
     public GameObject? bikesObject, levelsObject, countdownController, bikeSpeedoMeter;
     public bool isIntroFinished;
+    double _rideBeganAt;
     public GameObject? finalCelebration, mainCameraObject, animCamera, controlPanelAfterVictory, failDgBox;
     public AudioSource? source;
     public Canvas? canvas;
@@ -60,6 +61,7 @@ public sealed partial class ModeManagerScript
     {
         SetActive(countdownController, false);
         isIntroFinished = true;
+        _rideBeganAt = Time.Time;
         if (rideControls is not null) rideControls.Enabled = true;
         if (ActiveClock is { } clock) clock.Enabled = true;
         int started = 0;

@@ -64,12 +64,19 @@ public sealed partial class ModeManagerScript
 
     /// <summary>
     /// The speed bomb's rule, every frame: fast enough cancels the grace countdown; too slow starts it once.
-    /// Nothing is judged before the first press of the accelerator, nor in the clock's last minute.
+    /// Nothing is judged before the first press of the accelerator, nor in the clock's last minute. A rider
+    /// who has not pressed it a grace allowance after "Go!" is judged from then on: standing still until
+    /// the clock runs out must not win the run.
     /// </summary>
     public void SpeedBombLevelManager()
     {
         int v = _bikeControl is null ? 0 : (int)_bikeControl.speed;
         NumberText.Show(BikeSpeedoMeterText, v);
+        if (!raceStarted && isIntroFinished && Time.Time - _rideBeganAt >= sliderValueWhenSpeedDecreasLevelNumber)
+        {
+            raceStarted = true;
+            World.Log.Info("No throttle since Go: the speed bomb judges the speed from now on");
+        }
         if (!raceStarted || timeCounterScriptForTimeRquiredToMaintainSpeed is not { Minutes: > 0 }) return;
         var grace = timeHandlerScriptForSpeedBombMode;
         if (grace is null) return;

@@ -38,6 +38,8 @@ public sealed class TrafficVehicleDestroyerScript : Behaviour, IBulletTarget
             wreck.GetComponent<Wreck>()?.Replace(size, carried);
         }
         else World.Log.Warn($"{GameObject.Name} was destroyed with no wreck to leave");
-        Destroy(GameObject);
+        // A pooled vehicle goes back to its pool by being switched off; any other goes at the end of the frame.
+        if (GetComponent<PooledObject>() is not null) GameObject.SetActive(false);
+        else Destroy(GameObject);
     }
 }

@@ -75,6 +75,44 @@ public class RideHudLayoutTests
                 Assert.False(Overlap(pieces[i].ScreenRect, pieces[j].ScreenRect), $"{pieces[i].GameObject.Name} overlaps {pieces[j].GameObject.Name} at {width}x{height}");
     }
 
+    [Theory]
+    [InlineData(0, 0)]    // career: the objective counters stand beside the ride's figures
+    [InlineData(1, 0)]
+    [InlineData(1, 2)]    // time trail: its readout stands in for the dial
+    [InlineData(1, 3)]
+    public void The_pickup_notices_come_up_on_screen_clear_of_the_hud(int mode, int runSelector)
+    {
+        var host = new HeadlessHost(new WorldOptions { Launch = new LaunchOptions { Hold = new HashSet<string> { "start" } } });
+        SceneCatalog.RegisterAll(host.World);
+        if (mode == 0) RunChoices.Career(host.World, 0);
+        else RunChoices.Endless(host.World, runSelector);
+        host.Start(GamePlayScene.Name);
+        host.RunFrames(300);
+        var gm = GameManager.instance!;
+        var notices = new[] { gm.CoinImg!, gm.FuelImg!, gm.BoostImg! };
+        foreach (var notice in notices) notice.SetActive(true);
+        host.World.UI.Layout(new Vector2(1280, 720));
+
+        var pieces = RidePieces(gm);
+        foreach (var notice in notices)
+        {
+            var r = notice.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= 1280.5f && r.Y + r.Height <= 720.5f, $"{notice.Name} at {r} leaves the window");
+            foreach (var piece in pieces)
+                if (piece.GameObject != notice)
+                    Assert.False(Overlap(r, piece.ScreenRect), $"{notice.Name} covers {piece.GameObject.Name}");
+        }
+
+        // The boost's highlight rings the gauge it speaks of, on the dial (the time trail hides both).
+        if (runSelector == 2) return;
+        gm.ShiftBarHighlight!.SetActive(true);
+        host.World.UI.Layout(new Vector2(1280, 720));
+        var ring = gm.ShiftBarHighlight.GetComponent<RectTransform>()!.ScreenRect;
+        var gauge = gm.bikeCamera!.BikeUI.barShiftGUI!.RectTransform.ScreenRect;
+        Assert.True(ring.X <= gauge.X && ring.Y <= gauge.Y && ring.X + ring.Width >= gauge.X + gauge.Width && ring.Y + ring.Height >= gauge.Y + gauge.Height,
+            $"the highlight {ring} does not ring the boost gauge {gauge}");
+    }
+
     [Fact]
     public void The_dial_stays_off_the_bike_and_its_needle_clear_of_the_speed_and_gear()
     {

@@ -68,6 +68,9 @@ public class LevelSelectionTests
         Assert.Equal(1, f.World.Prefs.GetInt(SavedKeys.EnvironmentNumber));
     }
 
+    /// <summary>Past the cards' and the level buttons' entrances.</summary>
+    const int EntranceFrames = 60;
+
     static MenuFixture Grid(int environment, int completed)
     {
         var f = new MenuFixture(SceneNames.LevelSelection, p =>
@@ -76,7 +79,9 @@ public class LevelSelectionTests
             if (completed >= 0) p.SetInt(SavedKeys.Env(environment), completed);
         });
         f.Click("Career");
+        f.Frames(EntranceFrames);
         f.Click(Cards[environment - 1]);
+        f.Frames(EntranceFrames);
         return f;
     }
 

@@ -149,4 +149,21 @@ public class MainMenuTests
         hider.SetActive(true);
         Assert.Equal(1, f.Ads.CountOf(nameof(Engine.Services.IAdService.HideNativeAd)));
     }
+
+    [Fact]
+    public void The_gear_opens_the_games_one_settings_panel_which_saves_a_change_at_once_and_done_closes_it()
+    {
+        var f = new MenuFixture(SceneNames.MainMenu, p => { SecondVisit(p); p.SetInt(SavedKeys.SettingSoundVolume, 35); });
+        Assert.False(f.Shown(SettingsDialogue.Name));
+        f.Click("Settings");
+        Assert.True(f.Shown(SettingsDialogue.Name));
+        var panels = f.World.FindObjectsOfType<Game.Content.UI.SettingsPanel>(includeInactive: true);
+        var panel = Assert.Single(panels);
+        Assert.True(panel.GameObject.ActiveInHierarchy);
+        Assert.Equal(35f, panel.SoundSlider!.Value);
+        f.Click(panel.FullscreenToggle!);
+        Assert.Equal(1, f.World.Prefs.GetInt(SavedKeys.SettingFullscreen));
+        f.Click("Done");
+        Assert.False(f.Shown(SettingsDialogue.Name));
+    }
 }

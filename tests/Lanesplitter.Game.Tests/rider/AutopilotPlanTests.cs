@@ -42,7 +42,7 @@ public class AutopilotPlanTests
     public void A_car_alongside_closes_the_lane_beside_it_so_it_dodges_to_the_other_side()
     {
         // Blocked ahead in lane 2; a car level with the bike in lane 1: lane 3 is the way out.
-        var plan = Chosen(Lane(2), [Still(50f, Lane(2)), new RoadSighting(-1f, Lane(1), 1.2f, 0f)]);
+        var plan = Chosen(Lane(2), [Still(60f, Lane(2)), new RoadSighting(-1f, Lane(1), 1.2f, 0f)]);
         Assert.Equal(3, plan.TargetLane);
     }
 
@@ -50,7 +50,7 @@ public class AutopilotPlanTests
     public void It_does_not_cut_across_a_car_alongside_to_reach_a_free_lane()
     {
         // Riding lane 1, blocked ahead; lane 3 is free but a car rides level in lane 2; lane 0 is clear for a while.
-        var plan = Chosen(Lane(1), [Still(45f, Lane(1)), new RoadSighting(0.5f, Lane(2), 1.2f, 0f), Still(85f, Lane(0))]);
+        var plan = Chosen(Lane(1), [Still(60f, Lane(1)), new RoadSighting(0.5f, Lane(2), 1.2f, 0f), Still(85f, Lane(0))]);
         Assert.Equal(0, plan.TargetLane);
     }
 
@@ -58,13 +58,46 @@ public class AutopilotPlanTests
     public void Halfway_through_a_lane_change_it_does_not_turn_back_for_a_little_better()
     {
         var plan = new AutopilotPlan();
-        plan.Choose(Lane(1), Speed, [Still(50f, Lane(1))], []);
+        plan.Choose(Lane(1), Speed, [Still(60f, Lane(1))], []);
         Assert.Equal(0, plan.TargetLane); // left, of the two ways out
         // Halfway across, the car has gone and a coin shows in lane 1, making it the cheaper: the bot carries on.
         float halfway = (Lane(0) + Lane(1)) / 2f;
         plan.Choose(halfway, Speed, [], [Still(80f, Lane(1), 0.5f)]);
         Assert.True(plan.Cost(1) < plan.Cost(0) - AutopilotPlan.Hysteresis);
         Assert.Equal(0, plan.TargetLane);
+    }
+
+    [Fact]
+    public void Too_close_beside_a_car_it_moves_away_at_once_and_neither_brakes_nor_lets_off()
+    {
+        var plan = new AutopilotPlan();
+        plan.Choose(3.6f, Speed, [], [Still(60f, Lane(2), 0.5f)]);
+        Assert.Equal(2, plan.TargetLane); // on its way over for a coin
+        // A car turns up level with it in that lane, a little slower: back out, right away.
+        plan.Choose(3.6f, Speed, [new RoadSighting(-1.5f, Lane(2), 0.9f, 8f, 2f)], []);
+        Assert.Equal(3, plan.TargetLane);
+        Assert.False(plan.ShouldBrake || plan.ShouldEaseOff);
+
+        // Squeezed to the edge of its own lane by a car level in it: it leaves the lane rather than keep to it.
+        var squeezed = Chosen(-0.1f, [new RoadSighting(0f, Lane(1), 0.9f, 0f, 2f)]);
+        Assert.Equal(1, squeezed.CurrentLane);
+        Assert.Equal(2, squeezed.TargetLane);
+    }
+
+    [Fact]
+    public void Asked_for_a_near_miss_it_passes_a_car_in_the_next_lane_close_and_otherwise_down_the_middle()
+    {
+        RoadSighting[] passing = [new RoadSighting(8f, Lane(3), 0.9f, 6f, 2.2f)];
+        Assert.Equal(Lane(2), Chosen(Lane(2), passing).TargetOffset);
+        var plan = new AutopilotPlan { SeekNearMiss = true };
+        plan.Choose(Lane(2), Speed, passing, []);
+        Assert.Equal(2, plan.TargetLane);
+        Assert.Equal(Lane(2) + AutopilotPlan.NearMissLean, plan.TargetOffset);
+        // Still clear of it: the car stays out of the bike's path.
+        Assert.Equal(float.PositiveInfinity, AutopilotPlan.FirstTouch(plan.TargetOffset, Speed, plan.TargetOffset, passing, out _, out _));
+        // Not for a car coming the other way.
+        plan.Choose(Lane(2), Speed, [new RoadSighting(8f, Lane(1), 0.9f, Speed + 20f, 2.2f)], []);
+        Assert.Equal(Lane(2), plan.TargetOffset);
     }
 
     [Fact]
@@ -108,6 +141,10 @@ public class AutopilotPlanTests
         Assert.Equal(2, Chosen(Lane(2), [], [Still(40f, Lane(3) + 0.3f, 0.5f)]).TargetLane);
         // A car stands in front of it.
         Assert.Equal(2, Chosen(Lane(2), [Still(30f, Lane(3))], [Still(50f, Lane(3), 0.5f)]).TargetLane);
+        // A fuel can on a low tank is worth more than a coin: of the two, level in lanes either side, it takes the can.
+        var both = Chosen(Lane(2), [], [Still(60f, Lane(1), 0.5f), new RoadSighting(60f, Lane(3), 0.5f, Speed, Worth: 2.5f)]);
+        Assert.Equal(3, both.TargetLane);
+        Assert.Equal(1, Chosen(Lane(2), [], [Still(60f, Lane(1), 0.5f), new RoadSighting(60f, Lane(3), 0.5f, Speed, Worth: 0.5f)]).TargetLane);
         // One in its own lane, off centre: it rides over it rather than the lane's middle.
         var own = Chosen(Lane(2), [], [Still(30f, Lane(2) - 0.8f, 0.5f)]);
         Assert.Equal(Lane(2) - 0.8f, own.TargetOffset);
@@ -117,7 +154,7 @@ public class AutopilotPlanTests
     public void It_holds_a_lane_that_is_only_a_little_worse_rather_than_weaving()
     {
         // A car in every lane; lane 1's is three metres further off than lane 2's: not worth the move.
-        RoadSighting[] road = [Still(40f, Lane(0)), Still(43f, Lane(1)), Still(40f, Lane(2)), Still(40f, Lane(3))];
+        RoadSighting[] road = [Still(70f, Lane(0)), Still(73f, Lane(1)), Still(70f, Lane(2)), Still(70f, Lane(3))];
         var plan = Chosen(Lane(2), road, times: 3);
         Assert.Equal(2, plan.TargetLane);
         Assert.True(plan.Cost(1) < plan.Cost(2));
@@ -139,11 +176,12 @@ public class AutopilotPlanTests
         Assert.True(boxed.ShouldBrake);
         Assert.False(boxed.ShouldBoost(Lane(1), 0f));
 
-        // A car a second and a half off in its own lane is dodged, not braked for; the bot lets off while it moves out.
-        var dodging = Chosen(Lane(1), [Still(45f, Lane(1))]);
+        // A car two seconds off in its own lane is dodged at speed, neither braked nor let off for.
+        var dodging = Chosen(Lane(1), [Still(60f, Lane(1))]);
         Assert.NotEqual(1, dodging.TargetLane);
-        Assert.False(dodging.ShouldBrake);
-        Assert.True(dodging.ShouldEaseOff);
+        Assert.False(dodging.ShouldBrake || dodging.ShouldEaseOff);
+        // One too near to get out of the way of is braked for.
+        Assert.True(Chosen(Lane(1), [Still(30f, Lane(1))]).ShouldBrake);
 
         var clear = Chosen(Lane(1), []);
         Assert.False(clear.ShouldEaseOff);
@@ -155,5 +193,10 @@ public class AutopilotPlanTests
         var chased = Chosen(Lane(1), [new RoadSighting(-12f, Lane(1), 1.1f, -20f), new RoadSighting(0f, Lane(0), 1.1f, 0f), new RoadSighting(0f, Lane(2), 1.1f, 0f)]);
         Assert.True(chased.TouchIn(1) < AutopilotPlan.BrakeBelow);
         Assert.False(chased.ShouldBrake || chased.ShouldEaseOff);
+
+        // Nor is a car coming the other way: braking hardly shortens the meeting, it only leaves the bike in the way longer.
+        var meeting = Chosen(Lane(1), [new RoadSighting(30f, Lane(1), 1.1f, Speed + 25f), new RoadSighting(0f, Lane(0), 1.1f, 0f), new RoadSighting(0f, Lane(2), 1.1f, 0f)]);
+        Assert.True(meeting.TouchIn(1) < AutopilotPlan.BrakeBelow);
+        Assert.False(meeting.ShouldBrake);
     }
 }

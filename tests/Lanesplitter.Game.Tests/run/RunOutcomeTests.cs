@@ -12,6 +12,7 @@ public class RunOutcomeTests
         (s.Gm.CoinsGained, s.Gm.FuelPickCount, s.Gm.BoostPickUpCount, s.Gm.TrafficKillCount) = (12, 2, 1, 3);
         s.Bike.Transform.Position = s.Gm.StartPos + new Vector3(0f, 0f, 1234.4f);
         s.Gm.MaxSpeedRecorded = 151;
+        s.Gm.GameCurrencyText = new GameObject(s.World, "Purse").AddComponent<Engine.UI.Text>();
         return s;
     }
 
@@ -27,6 +28,7 @@ public class RunOutcomeTests
         Assert.Equal(["20", "40", "120", "1234", "150", "151"], s.CompleteStats.Select(t => t.Value));
         Assert.Equal("580", s.Earned.Value);
         Assert.Equal(100 + 580, s.Currency);
+        Assert.Equal("680", s.Gm.GameCurrencyText!.Value);       // the purse behind the dialogue shows the new balance
         Assert.Equal(new AdCall(nameof(IAdService.ShowInterstitialAd), 3), s.Ads.Calls[^1]);
     }
 
@@ -41,6 +43,7 @@ public class RunOutcomeTests
         Assert.True(s.Shown("FailDialogue"));
         Assert.Equal(["20", "40", "120", "1234", "150", "151"], s.FailStats.Select(t => t.Value));
         Assert.Equal(100 + 330, s.Currency);
+        Assert.Equal("430", s.Gm.GameCurrencyText!.Value);
         Assert.Equal("", s.Earned.Value);
         Assert.All(s.Gm.stars, star => Assert.False(star.ActiveSelf));
         Assert.Equal(new AdCall(nameof(IAdService.ShowInterstitialAd), 4), s.Ads.Calls[^1]);
@@ -80,6 +83,7 @@ public class RunOutcomeTests
         s.Crash();
         Assert.Equal(4, s.Prefs.GetInt(SavedKeys.Chances));
         Assert.Equal(100 + 330, s.Currency);
+        Assert.Equal("430", s.Gm.GameCurrencyText!.Value);
     }
 
     [Fact]

@@ -60,6 +60,8 @@ public class RunRecordTests
         var host = Ride(w => RunChoices.Endless(w, 2));
         host.RunSeconds(1f);
         GameManager.instance!.OnRestart();
+        // The ride is built again in steps, a frame each, before the second run starts.
+        Assert.True(host.RunUntil(() => !host.World.Scenes.IsLoading, 200));
         host.RunSeconds(2f);
         GameManager.instance!.CoinsGained = 7;
         host.RunFrames(1);

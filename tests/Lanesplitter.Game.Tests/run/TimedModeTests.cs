@@ -85,13 +85,22 @@ public class TimedModeTests
     }
 
     [Fact]
-    public void Before_the_first_throttle_press_no_grace_starts_however_slow()
+    public void Before_the_first_throttle_press_no_grace_starts_until_a_grace_allowance_after_go()
     {
         var s = SpeedBomb();
         s.Go();
-        Ride(s, 0f, 3f);
+        float allowance = s.Mode.sliderValueWhenSpeedDecreasLevelNumber;
+        Ride(s, 0f, allowance - 0.5f);
         Assert.Equal(0, s.Mode.helpingVariable_1);
         Assert.False(s.Grace.Enabled);
+
+        // Never pressing the throttle does not sit the clock out to a win: the grace starts and runs out.
+        Ride(s, 0f, 0.6f);
+        Assert.Equal(1, s.Mode.helpingVariable_1);
+        Ride(s, 0f, allowance + 1.1f);
+        Assert.True(s.Gm.RunIsOver);
+        s.Seconds(2f);
+        Assert.True(s.Shown("FailDialogue"));
     }
 
     [Fact]

@@ -180,4 +180,33 @@ public class PatchStreamingTests
         Assert.DoesNotContain(extra, held);
         Assert.Equal(made + 1, container.CopiesMade);
     }
+
+    [Fact]
+    public void A_warming_container_makes_every_copy_early_and_then_makes_no_more()
+    {
+        var f = new WorldFixture().WithContainers();
+        var container = f.Container(1);
+        container.warmsUp = true;
+        f.Host.RunFrames(5);
+        Assert.Equal(0, container.CopiesMade);   // a container the ride does not draw from stays empty
+
+        var taken = container.Take(container.Templates[0], null);
+        f.Host.RunFrames(container.Templates.Count * PatchContainer.MaxCopiesPerTemplate + 2);
+        Assert.True(container.IsWarm);
+        int made = container.CopiesMade;
+        Assert.Equal(container.Templates.Count * PatchContainer.MaxCopiesPerTemplate, made);
+
+        // A long run of draws, five in use at a time and each given back after a while, takes only copies it has.
+        var live = new Queue<GameObject>();
+        live.Enqueue(taken);
+        for (int i = 0; i < 200; i++)
+        {
+            var copy = container.Take(container.Templates[i * 7 % container.Templates.Count], null);
+            Assert.False(copy.ActiveSelf);
+            live.Enqueue(copy);
+            if (live.Count > 5) container.Retire(live.Dequeue().GetComponent<RoadPatch>()!, 0.05f);
+            f.Host.RunFrames(5);
+        }
+        Assert.Equal(made, container.CopiesMade);
+    }
 }

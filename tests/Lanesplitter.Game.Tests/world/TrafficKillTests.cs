@@ -244,4 +244,21 @@ public class TrafficKillTests
         run.Kill(kills);
         Assert.Equal(wanted, LineOfFire.KillsWanted(run.Gm, run.Mode));
     }
+
+    [Fact]
+    public void A_pooled_vehicle_goes_back_to_its_pool_and_returns_undamaged()
+    {
+        var run = new Run(wayer: 1);
+        var car = run.Vehicle();
+        car.GameObject.AddComponent<PooledObject>();
+        for (int i = 0; i < 4; i++) car.OnBulletHit();
+        run.Host.RunFrames(1);
+        Assert.True(car.GameObject.IsAlive());
+        Assert.False(car.GameObject.ActiveSelf);
+
+        car.GameObject.SetActive(true);
+        for (int i = 0; i < 3; i++) car.OnBulletHit();
+        Assert.True(car.GameObject.ActiveSelf);
+        Assert.Equal(1, run.Gm.killCounter);
+    }
 }

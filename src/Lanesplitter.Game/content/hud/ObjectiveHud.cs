@@ -14,6 +14,8 @@ public sealed class ObjectiveHud
 
 public static class ObjectiveHudBuilder
 {
+    public const float CounterWidth = 160f, CounterHeight = 48f;
+
     public static ObjectiveHud Build(GameWorld world, Transform canvas)
     {
         var hud = new ObjectiveHud();
@@ -32,7 +34,7 @@ public static class ObjectiveHudBuilder
     {
         var panel = UiKit.Panel(world, parent, name, Theme.Panel);
         // A column beside the ride's own figures in the top left, row for row.
-        panel.RectTransform.Anchor(Anchors.TopLeft, RideHudBuilder.BesideStackAt(row), new Vector2(160, 48));
+        panel.RectTransform.Anchor(Anchors.TopLeft, RideHudBuilder.BesideStackAt(row), new Vector2(CounterWidth, CounterHeight));
         var badge = UiKit.Disc(world, panel.Transform, "Icon", color.WithAlpha(0.22f));
         badge.RectTransform.Anchor(Anchors.Left, new Vector2(8, 0), new Vector2(36, 36));
         UiKit.Label(world, badge.Transform, "Glyph", icon, Theme.Small, bold: true, color: color).RectTransform.Fill();

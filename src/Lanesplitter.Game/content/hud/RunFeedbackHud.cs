@@ -30,7 +30,7 @@ public static class RunFeedbackHudBuilder
     /// </summary>
     public static RunFeedbackHud WireInto(GameWorld world, GameManager gm, RideHud ride)
     {
-        var hud = Build(world, ride.Canvas);
+        var hud = Build(world, ride);
         (gm.CoinImg, gm.FuelImg, gm.BoostImg) = (hud.CoinImg, hud.FuelImg, hud.BoostImg);
         (gm.FuelBarHighlight, gm.ShiftBarHighlight) = (hud.FuelBarHighlight, hud.ShiftBarHighlight);
         (gm.NearMissText, gm.WrongWayText, gm.AlertDg, gm.FillFuelDg) = (hud.NearMissText, hud.WrongWayText, hud.AlertDg, hud.FillFuelDg);
@@ -59,9 +59,9 @@ public static class RunFeedbackHudBuilder
         return hud;
     }
 
-    public static RunFeedbackHud Build(GameWorld world, Canvas canvas)
+    public static RunFeedbackHud Build(GameWorld world, RideHud ride)
     {
-        var root = canvas.Transform;
+        var root = ride.Canvas.Transform;
         var group = UiKit.Group(world, root, "RunFeedback");
         // Under the pause and outcome dialogues, which the ride's HUD put on the canvas first.
         if (root.Find("PauseDialogue") is { } firstDialogue) group.Transform.SetSiblingIndex(firstDialogue.SiblingIndex);
@@ -69,13 +69,19 @@ public static class RunFeedbackHudBuilder
         var hud = new RunFeedbackHud();
 
         BuildFuelGauge(world, g, hud);
-        // Beside the career cash counter (its row in the left column), clear of the top centre.
-        hud.CoinImg = Toast(world, g, "CoinImg", Anchors.TopLeft, new Vector2(302, -162), CoinIcon, "+" + PlayerBikeScript.CoinCredit, Theme.Gold);
+        // On the coins' own row, beside what counts them: the purse, or in a career run the cash counter
+        // that stands beside it. Clear of the top centre, where the timed modes put their clocks.
+        var besideCoins = RideHudBuilder.BesideStackAt(0);
+        if (LevelDataContainerScript.For(world).selectedMode == 0) besideCoins.X += ObjectiveHudBuilder.CounterWidth + 8f;
+        hud.CoinImg = Toast(world, g, "CoinImg", Anchors.TopLeft, besideCoins, CoinIcon, "+" + PlayerBikeScript.CoinCredit, Theme.Gold);
         hud.FuelImg = Toast(world, g, "FuelImg", Anchors.BottomLeft, new Vector2(344, 252), FuelIcon, "FULL TANK", FuelGreen);
-        hud.BoostImg = Toast(world, g, "BoostImg", Anchors.Bottom, new Vector2(178, 212), BoltIcon, "NITRO FULL", Color.Hex("#7FC4FF"));
+        // Beside the dial whose rim is the boost gauge, below the time trail's readout that stands in for it.
+        var besideDial = RideHudBuilder.DialAt - new Vector2(RideHudBuilder.DialSize + 10f, 128f);
+        hud.BoostImg = Toast(world, g, "BoostImg", Anchors.TopRight, besideDial, BoltIcon, "NITRO FULL", Color.Hex("#7FC4FF"));
 
-        var ring = UiKit.Disc(world, g, "ShiftBarHighlight", Color.Clear);
-        ring.RectTransform.Anchor(Anchors.Bottom, new Vector2(0, 100), new Vector2(206, 206));
+        // A ring round the dial's boost rim; where a run hides the dial, its highlight goes with it.
+        var ring = UiKit.Disc(world, ride.SpeedoMeterImg.Transform, "ShiftBarHighlight", Color.Clear);
+        ring.RectTransform.Fill(-7f);
         ring.BorderColor = Theme.Blue.WithAlpha(0.95f);
         ring.BorderWidth = 7f;
         ring.RaycastTarget = false;

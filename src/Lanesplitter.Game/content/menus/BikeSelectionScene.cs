@@ -54,6 +54,8 @@ public static class BikeSelectionScene
         script.clickSource = ui.Clicks;
         script.buttonaudio = Sounds.All.ButtonClick;
         script.Canvas = frame.Canvas.GameObject;
+        script.storePages = StoreLinks.Pages;
+        StoreButtons.BottomLeft(world, ui.StoreLinks, StoreButtons.Rate(script.RateUs), StoreButtons.More(script.PlayMore));
 
         var speed = new GameObject[count];
         var torque = new GameObject[count];

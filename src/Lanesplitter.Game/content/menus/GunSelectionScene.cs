@@ -64,6 +64,8 @@ public static class GunSelectionScene
         script.clickSource = ui.Clicks;
         script.buttonaudio = Sounds.All.ButtonClick;
         script.CanvasBg = frame.Canvas.GameObject;
+        script.storePages = StoreLinks.Pages;
+        StoreButtons.BottomLeft(world, ui.StoreLinks, StoreButtons.Rate(script.RateUs), StoreButtons.More(script.PlayMore));
         var recoil = new GameObject[4];
         var damage = new GameObject[4];
         var range = new GameObject[4];

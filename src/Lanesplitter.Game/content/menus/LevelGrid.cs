@@ -11,6 +11,8 @@ namespace Lanesplitter.Game.Content.Menus;
 /// </summary>
 public static class LevelGrid
 {
+    const float CascadeDelay = 0.04f, CascadeStepSeconds = 0.34f;
+
     public static GameObject Build(GameWorld world, Transform root, LevelSelectionScript screen)
     {
         // Opaque under the top bar: it covers the environment cards it is opened from.
@@ -32,7 +34,6 @@ public static class LevelGrid
             {
                 int level = page * perPage + k;
                 var button = LevelButton(world, sheet.Transform, level);
-                button.OnClick.AddListener(() => grid.btnOnLevelClick(level));
                 buttons[level] = button;
                 cells.Add(button.RectTransform);
             }
@@ -41,8 +42,19 @@ public static class LevelGrid
 
         var previous = UiKit.IconButton(world, panel.Transform, "PreviousPage", "◀", Anchors.Left, new Vector2(Theme.Margin + 20, -20), 80, Theme.Secondary);
         var next = UiKit.IconButton(world, panel.Transform, "NextPage", "▶", Anchors.Right, new Vector2(-Theme.Margin - 20, -20), 80, Theme.Secondary);
-        previous.OnClick.AddListener(grid.BtnOnBackScreen);
-        next.OnClick.AddListener(grid.BtnOnNextScreen);
+        // Each page's buttons drop in from the top, left to right and row by row, when the grid shows and on a page turn.
+        var steps = new EntranceClips.Step[buttons.Length];
+        for (int level = 0; level < buttons.Length; level++)
+            steps[level] = new(buttons[level].GameObject.Name, CascadeDelay * (level % perPage));
+        var entrance = EntranceClips.Add<LevelsAnim>(panel.GameObject, "LevelsIn", steps, CascadeStepSeconds, new Vector2(0, 90), 10f);
+        entrance.onClipEnd = entrance.playOneLevelAnim;
+        for (int level = 0; level < buttons.Length; level++)
+        {
+            int chosen = level;
+            buttons[level].OnClick.AddListener(() => { entrance.playOneLevelAnim(); grid.btnOnLevelClick(chosen); });
+        }
+        previous.OnClick.AddListener(() => { grid.BtnOnBackScreen(); entrance.Play(); });
+        next.OnClick.AddListener(() => { grid.BtnOnNextScreen(); entrance.Play(); });
         var dots = new Image[pages];
         var dotCells = new RectTransform[pages];
         for (int page = 0; page < pages; page++)
@@ -50,7 +62,8 @@ public static class LevelGrid
             dots[page] = UiKit.Disc(world, panel.Transform, "PageDot" + (page + 1), Color.White);
             dotCells[page] = dots[page].RectTransform;
         }
-        UiKit.Row(Anchors.Bottom, new Vector2(0, 48), new Vector2(18, 18), 16, dotCells);
+        // Above the banner along the bottom of the screen.
+        UiKit.Row(Anchors.Bottom, new Vector2(0, 96), new Vector2(18, 18), 16, dotCells);
 
         grid.screens = screens;
         grid.buttons = buttons;

@@ -25,6 +25,7 @@ public static class LevelSelectionScene
         var modes = screen.AddComponent<_ModeSelectionScript>();
         script.Canvas = frame.Canvas.GameObject;
         script.GameCurrencyText = frame.Balance;
+        script.storePages = StoreLinks.Pages;
         yield return 0.15f;
 
         var modePanel = UiKit.Group(world, root, "ModeSelection");
@@ -42,14 +43,19 @@ public static class LevelSelectionScene
         {
             var card = EnvironmentCard(world, envPanel.Transform, n);
             int env = n;
-            card.OnClick.AddListener(() => script.OnEnvironmentSelection(env));
+            card.OnClick.AddListener(() => { script.playOneEnvAnim(); script.OnEnvironmentSelection(env); });
             envs[n - 1] = card.GameObject;
             cards.Add(card.RectTransform);
         }
         UiKit.Row(Anchors.Center, new Vector2(0, -30), new Vector2(270, 380), 24, [.. cards]);
         script.Environments = envs;
+        // The cards rise and swing into place, left to right, each time the panel shows.
+        var steps = envs.Select((card, i) => new EntranceClips.Step(card.Name, 0.08f * i)).ToArray();
+        var entrance = EntranceClips.Add<CloseAnim>(envPanel.GameObject, "CardsIn", steps, 0.45f, new Vector2(0, -160), -8f);
+        entrance.onClipEnd = entrance.playOneEnvAnim;
+        script.anim = entrance.anim;
         var hint = UiKit.Label(world, envPanel.Transform, "Hint", "Finish Highway levels to open the other roads.", Theme.Body, color: Theme.Muted);
-        hint.RectTransform.Anchor(Anchors.Bottom, new Vector2(0, 50), new Vector2(900, 40));
+        hint.RectTransform.Anchor(Anchors.Bottom, new Vector2(0, 104), new Vector2(900, 36));
         envPanel.GameObject.SetActive(false);
 
         career.OnClick.AddListener(() => ToEnvironments(modes, script, 0));
@@ -58,6 +64,9 @@ public static class LevelSelectionScene
         MenuFrame.Enter(endless.GameObject, new Vector2(300, 0), 0.12f);
         yield return 0.5f;
 
+        // In the corners, clear of the banner along the bottom's middle.
+        StoreButtons.BottomLeft(world, root, StoreButtons.Rate(script.RateUs), StoreButtons.More(script.PlayMore));
+        StoreButtons.BottomRight(world, root, StoreButtons.Sibling(script.DOZAzazAzud));
         var grid = LevelGrid.Build(world, root, script);
         script.levelSelection = grid;
         grid.SetActive(false);
@@ -95,7 +104,11 @@ public static class LevelSelectionScene
     {
         if (script.unlockPanelOfEnvironment.IsShown()) script.okIsPressed();
         else if (script.levelSelection.IsShown()) script.onBackFromLevels();
-        else if (script.envSelection.IsShown()) script.OnBackEnvSelection();
+        else if (script.envSelection.IsShown())
+        {
+            script.envSelection!.GetComponent<CloseAnim>()?.playOneEnvAnim();
+            script.OnBackEnvSelection();
+        }
         else script.customBack();
     }
 

@@ -117,6 +117,7 @@ public static class MainMenuScene
         var menu = new GameObject(world, "MainMenu").AddComponent<MainMenuScript>();
         menu.Canvas = frame.Canvas.GameObject;
         menu.GamePointsText = frame.Balance;
+        menu.storePages = StoreLinks.Pages;
         return menu;
     }
 
@@ -154,6 +155,8 @@ public static class MainMenuScene
         menu.dailyRewardButton = daily.GameObject;
         var settings = UiKit.IconButton(world, bar.Transform, "Settings", "⚙", Anchors.Right, new Vector2(-Theme.Margin - 346, 0));
         settings.OnClick.AddListener(menu.onSettings);
+        // Between the profile chip and the settings gear.
+        StoreButtons.Row(world, bar.Transform, Anchors.Left, Theme.Margin + 150 + 300 + 12, 0, StoreButtons.Rate(menu.onRateUs), StoreButtons.More(menu.onMoreGames));
     }
 
     static void BuildExitDialogue(GameWorld world, Transform root, MainMenuScript menu)

@@ -25,6 +25,7 @@ public static class PathsSelectionScene
         var screen = new GameObject(world, "PathsSelection").AddComponent<ModeSelectionScript>();
         screen.Canvas = frame.Canvas.GameObject;
         screen.GameCurrencyText = frame.Balance;
+        screen.storePages = StoreLinks.Pages;
         yield return 0.3f;
 
         var cells = new List<RectTransform>();
@@ -50,6 +51,7 @@ public static class PathsSelectionScene
         for (int i = 0; i < cells.Count; i++) MenuFrame.Enter(cells[i].GameObject, new Vector2(0, -260), 0.05f * i);
         yield return 0.7f;
 
+        StoreButtons.BottomLeft(world, frame.Root, StoreButtons.Rate(screen.RateUs), StoreButtons.More(screen.PlayMore));
         frame.BarButton("Back", "◀", 0, screen.OnBack);
         frame.BarButton("Home", "☰", 1, screen.OnHome);
         screen.GameObject.AddComponent<EscapeGoesBack>().back = screen.OnBack;

@@ -3,22 +3,19 @@ using Lanesplitter.Game.Content.UI;
 
 namespace Lanesplitter.Game.Content.Menus;
 
-/// <summary>The main menu's settings: the overall sound volume and how to switch to full screen.</summary>
+/// <summary>The main menu's settings: the game's one settings panel (volumes, display, keys) in a dialogue of its own.</summary>
 public static class SettingsDialogue
 {
+    public const string Name = "SettingsDialogue";
+
     public static GameObject Build(GameWorld world, Transform root)
     {
-        var (dialog, panel) = UiKit.Dialogue(world, root, "SettingsPanel", "SETTINGS", new Vector2(600, 380));
-        var label = UiKit.Label(world, panel.Transform, "SoundLabel", "SOUND", Theme.Body, TextAnchor.MiddleLeft, bold: true);
-        label.RectTransform.Anchor(Anchors.Center, new Vector2(-170, 40), new Vector2(160, 40));
-        var slider = UiKit.Slider(world, panel.Transform, "Sound");
-        slider.RectTransform.Anchor(Anchors.Center, new Vector2(90, 40), new Vector2(320, 22));
-        slider.Value = world.Audio.Volume;
-        slider.OnValueChanged.AddListener(v => world.Audio.Volume = v);
-        var keys = UiKit.Label(world, panel.Transform, "Keys", "F11 switches full screen · Esc goes back", Theme.Small, color: Theme.Muted);
-        keys.RectTransform.Anchor(Anchors.Center, new Vector2(0, -30), new Vector2(540, 34));
+        var (dialog, panel) = UiKit.Dialogue(world, root, Name, "SETTINGS", new Vector2(560, 680));
+        var settings = SettingsPanel.Build(world, panel.Transform);
+        settings.RectTransform.Anchor(Anchors.Top, new Vector2(0, -108), new Vector2(SettingsPanel.Width, SettingsPanel.Height));
         var done = UiKit.MenuButton(world, panel.Transform, "Done", "DONE", Theme.Primary);
-        UiKit.DialogueButtons(panel, 220, done);
+        // Clear of the banner along the bottom of the screen.
+        done.RectTransform.Anchor(Anchors.Bottom, new Vector2(0, 62), new Vector2(220, 56));
         done.OnClick.AddListener(() => dialog.GameObject.SetActive(false));
         dialog.GameObject.SetActive(false);
         return dialog.GameObject;

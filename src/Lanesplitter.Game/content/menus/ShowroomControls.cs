@@ -14,6 +14,8 @@ public sealed class ShowroomControls
     public required GameObject PriceTag, LockBadge, Refusal, Confetti, PriceRow;
     public required Text Price, Name;
     public required RectTransform Info;
+    /// <summary>Where the screen puts its store buttons: under the dialogues, over everything else.</summary>
+    public required Transform StoreLinks;
     public required AudioSource Celebration, Clicks;
 
     public static ShowroomControls Build(GameWorld world, Transform root, string selectLabel)
@@ -48,6 +50,8 @@ public sealed class ShowroomControls
         buy.RectTransform.Anchor(Anchors.Bottom, new Vector2(0, 40), new Vector2(300, 70));
         select.RectTransform.Anchor(Anchors.Bottom, new Vector2(0, 40), new Vector2(300, 70));
 
+        var storeLinks = UiKit.Group(world, root, "StoreLinks");
+
         var (refusal, refusalPanel) = UiKit.Dialogue(world, root, "UnlockDg", "NOT ENOUGH COINS", new Vector2(560, 260));
         UiKit.DialogueText(world, refusalPanel, "Text", "Win runs or watch an advert to earn more.", 70f).RectTransform.AnchoredPosition = new Vector2(0, -30);
         refusal.GameObject.SetActive(false);
@@ -81,7 +85,7 @@ public sealed class ShowroomControls
         {
             Left = left, Right = right, Buy = buy, Select = select, PriceTag = tag.GameObject, LockBadge = badge.GameObject,
             Refusal = refusal.GameObject, Confetti = confetti, PriceRow = priceRow.GameObject, Price = price, Name = name,
-            Info = info.RectTransform, Celebration = celebration, Clicks = clicks,
+            Info = info.RectTransform, StoreLinks = storeLinks.Transform, Celebration = celebration, Clicks = clicks,
         };
     }
 

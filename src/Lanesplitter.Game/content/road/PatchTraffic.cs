@@ -22,27 +22,59 @@ public static class PatchTraffic
     /// <summary>Whether a lane of a two-way road carries oncoming traffic.</summary>
     public static bool Oncoming(int lane) => lane < RoadGuide.Lanes / 2;
 
-    public static void Add(GameWorld world, Transform patch, int environment, int template, bool night)
+    /// <summary>One vehicle of a patch's traffic: its group, lane, start point, kind and paint.</summary>
+    public readonly record struct PlacedVehicle(bool TwoWay, int Lane, int Start, VehicleKind Kind, int Paint);
+
+    static int Points => (int)(RoadPatches.Length / PointSpacing) + 1;
+
+    /// <summary>The vehicles of a template's traffic, one-way group first, drawn the same way every time.</summary>
+    public static List<PlacedVehicle> Plan(int environment, int template)
     {
         var random = new GameRandom(environment * 131 + template * 17 + 5);
         bool policeUsed = false;
-        var oneWay = Group(world, patch, RoadPatch.OneWayPaths, RoadPatch.OneWayTrafficCars, _ => false, OneWaySpeeds, random, night, ref policeUsed);
-        var twoWay = Group(world, patch, RoadPatch.TwoWayPaths, RoadPatch.TwoWayTrafficCars, Oncoming, TwoWaySpeeds, random, night, ref policeUsed);
+        var plan = new List<PlacedVehicle>(2 * RoadGuide.Lanes * VehiclesPerLane);
+        foreach (bool twoWay in (ReadOnlySpan<bool>)[false, true])
+            for (int lane = 0; lane < RoadGuide.Lanes; lane++)
+            {
+                bool against = twoWay && Oncoming(lane);
+                // Start points well apart, in the first two thirds of the lane, so the bike meets them before they reach its end.
+                int first = random.Range(1, 5);
+                for (int k = 0; k < VehiclesPerLane; k++)
+                {
+                    int start = Math.Min(first + k * random.Range(4, 6), Points - 3);
+                    var kind = PickKind(lane, against, random, ref policeUsed);
+                    plan.Add(new PlacedVehicle(twoWay, lane, start, kind, random.Range(0, VehicleModels.Paints.Length)));
+                }
+            }
+        return plan;
+    }
+
+    /// <summary>Makes the vehicle models of a template's traffic ahead of need, on the calling thread.</summary>
+    public static void MakeModels(int environment, int template)
+    {
+        foreach (var v in Plan(environment, template)) VehicleModels.Get(v.Kind, v.Paint);
+    }
+
+    public static void Add(GameWorld world, Transform patch, int environment, int template, bool night)
+    {
+        var plan = Plan(environment, template);
+        var oneWay = Group(world, patch, RoadPatch.OneWayPaths, RoadPatch.OneWayTrafficCars, false, OneWaySpeeds, plan, night);
+        var twoWay = Group(world, patch, RoadPatch.TwoWayPaths, RoadPatch.TwoWayTrafficCars, true, TwoWaySpeeds, plan, night);
         // As built a patch carries no traffic: the run switches on the groups of its selector as it places
         // the patch, and a selector of no known kind rides an empty road.
-        foreach (var group in new[] { oneWay.Paths, oneWay.Cars, twoWay.Paths, twoWay.Cars }) group.SetActive(false);
+        foreach (var group in (ReadOnlySpan<GameObject>)[oneWay.Paths, oneWay.Cars, twoWay.Paths, twoWay.Cars]) group.SetActive(false);
     }
 
     static (GameObject Paths, GameObject Cars) Group(GameWorld world, Transform patch, string pathsName, string carsName,
-        Func<int, bool> oncoming, float[] speeds, GameRandom random, bool night, ref bool policeUsed)
+        bool twoWay, float[] speeds, List<PlacedVehicle> plan, bool night)
     {
         var paths = new GameObject(world, pathsName, patch);
         var cars = new GameObject(world, carsName, patch);
-        int points = (int)(RoadPatches.Length / PointSpacing) + 1;
+        int points = Points;
         Span<Vector3> line = stackalloc Vector3[points];
         for (int lane = 0; lane < RoadGuide.Lanes; lane++)
         {
-            bool against = oncoming(lane);
+            bool against = twoWay && Oncoming(lane);
             float x = RoadGuide.LaneOffset(lane);
             for (int i = 0; i < points; i++)
                 line[i] = new Vector3(x, 0f, against ? RoadPatches.Length - i * PointSpacing : i * PointSpacing);
@@ -51,20 +83,17 @@ public static class PatchTraffic
             path.Kind = SplineKind.Linear;
             path.SetPoints(line);
 
-            // Start points well apart, in the first two thirds of the lane, so the bike meets them before they reach its end.
-            int first = random.Range(1, 5);
-            for (int k = 0; k < VehiclesPerLane; k++)
+            int k = 0;
+            foreach (var v in plan)
             {
-                int start = Math.Min(first + k * random.Range(4, 6), points - 3);
-                var kind = PickKind(lane, against, random, ref policeUsed);
-                var vehicle = TrafficVehicles.Prefab(kind, random.Range(0, VehicleModels.Paints.Length), night)
-                    .Instantiate(world, null, null, cars.Transform);
-                vehicle.Name = $"{kind}{lane}.{k}";
+                if (v.TwoWay != twoWay || v.Lane != lane) continue;
+                var vehicle = TrafficVehicles.Prefab(v.Kind, v.Paint, night).Instantiate(world, null, null, cars.Transform);
+                vehicle.Name = $"{v.Kind}{lane}.{k++}";
                 var follower = vehicle.GetComponent<PathFollower>()!;
                 follower.Path = path;
-                follower.StartPointIndex = start;
+                follower.StartPointIndex = v.Start;
                 TrafficVehicles.SetSpeed(vehicle, speeds[lane]);
-                vehicle.Transform.LocalPosition = line[start];
+                vehicle.Transform.LocalPosition = line[v.Start];
                 vehicle.Transform.LocalRotation = against ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) : Quaternion.Identity;
             }
         }

@@ -33,6 +33,17 @@ public static class RideRoad
     /// <summary>Traffic on the bike's side of the first patch starts at least this far ahead of the bike.</summary>
     public const float ClearAhead = 25f;
 
+    /// <summary>
+    /// Starts baking the saved environment's road patches on worker threads, the first one included, as soon
+    /// as a ride is on its way: the ride's own load then finds them ready, or nearly so, instead of baking its
+    /// first patch itself.
+    /// </summary>
+    public static void PrepareAhead(GameWorld world)
+    {
+        int saved = world.Prefs.GetInt(SavedKeys.EnvironmentNumber);
+        RoadPatches.BakeAhead(saved >= 1 && saved <= EnvironmentLooks.All.Count ? saved : EnvironmentLooks.Highway, from: 0);
+    }
+
     public static RideRoadParts Build(GameWorld world, int environment, Light? sun, float bikeStartZ)
     {
         var look = EnvironmentLooks.Get(world, environment);
@@ -90,6 +101,8 @@ public static class RideRoad
         new GameObject(world, "HighwayPatches", holder.Transform).AddComponent<HighwayPatches>().patchesOfHighway = RoadPatches.Templates(EnvironmentLooks.Highway);
         new GameObject(world, "IndustryPatches", holder.Transform).AddComponent<IndustryPatches>().patchesOfIndustry = RoadPatches.Templates(EnvironmentLooks.Industry);
         new GameObject(world, "SciFIPatches", holder.Transform).AddComponent<SciFIPatches>().patchesOfSciFi = RoadPatches.Templates(EnvironmentLooks.SciFi);
+        // Only the container the ride draws from makes its copies, early on, so the rest of the ride reuses them.
+        foreach (var container in holder.GetComponentsInChildren<PatchContainer>()) container.warmsUp = true;
         return holder;
     }
 

@@ -107,6 +107,8 @@ public static class RoadPatches
         {
             var baking = Baked.GetOrAdd((environment, i), Baking);
             if (!baking.IsValueCreated) ThreadPool.QueueUserWorkItem(static b => _ = b.Value, baking, preferLocal: false);
+            int template = i;
+            ThreadPool.QueueUserWorkItem(_ => PatchTraffic.MakeModels(environment, template));
         }
     }
 

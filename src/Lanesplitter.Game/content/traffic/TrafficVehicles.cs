@@ -11,7 +11,7 @@ namespace Lanesplitter.Game.Content;
 /// larger trigger volume around it (also "Traffic") that tells the bike it passed close, spinning wheels,
 /// and lamps that glow at night. Far away a vehicle is drawn as one plain block without wheels.
 /// <code>
-/// {Kind}            Rigidbody (kinematic), BoxCollider, PathFollower, NextPathAssignerScript, TrafficVehicleScript
+/// {Kind}            Rigidbody (kinematic), BoxCollider, PathFollower, NextPathAssignerScript, TrafficVehicleScript, TrafficGap
 ///   NearMiss        BoxCollider (trigger), tagged "Traffic"
 ///   Body            painted body (a block beyond <see cref="FarDistance"/>)
 ///   Lamps           head and tail lamps, signs
@@ -83,6 +83,7 @@ public static class TrafficVehicles
         follower.StartOnCreation = true;
         root.AddComponent<NextPathAssignerScript>();
         root.AddComponent<TrafficVehicleScript>();
+        root.AddComponent<TrafficGap>().halfLength = size.Z / 2f;
         // Bullets count their hits on it and the fourth leaves a burning wreck.
         Wrecks.MakeShootable(root);
         return root;

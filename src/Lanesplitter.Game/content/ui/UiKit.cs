@@ -149,7 +149,8 @@ public static partial class UiKit
     {
         var dim = Panel(world, parent, name, Theme.Dim, 0f);
         dim.RectTransform.Fill();
-        var panel = Panel(world, dim.Transform, "Panel", Theme.PanelSolid, 24f);
+        // Opaque: the HUD's figures behind a dialogue must not show through its own.
+        var panel = Panel(world, dim.Transform, "Panel", Theme.PanelSolid.WithAlpha(1f), 24f);
         panel.BorderColor = new Color(1f, 1f, 1f, 0.12f);
         panel.BorderWidth = 2f;
         panel.RectTransform.Anchor(Anchors.Center, Vector2.Zero, size);

@@ -1,3 +1,5 @@
+using Lanesplitter.Game.Saved;
+
 namespace Lanesplitter.Game.World;
 
 /// <summary>
@@ -71,6 +73,7 @@ public abstract class PatchContainer : Behaviour
 
     protected override void Update()
     {
+        if (warmsUp && CopiesMade > 0 && !_warm) WarmOne();
         float now = Time.Time;
         for (int i = _retiring.Count - 1; i >= 0; i--)
         {
@@ -81,12 +84,54 @@ public abstract class PatchContainer : Behaviour
         }
     }
 
+    /// <summary>Whether the container makes all its copies early in the ride (see <see cref="WarmOne"/>); a ride's containers do.</summary>
+    public bool warmsUp;
+    bool _warm;
+
+    /// <summary>True once every template has its most copies.</summary>
+    public bool IsWarm => _warm;
+
+    /// <summary>
+    /// Once the ride draws from this container, one more copy a frame until every template has its most:
+    /// each is shown and hidden again at once, so its behaviours wake and its bodies are made now, early in
+    /// the ride, and a ride of any length later only moves copies it already has.
+    /// </summary>
+    void WarmOne()
+    {
+        var list = Templates;
+        Prefab? fewest = null;
+        int least = MaxCopiesPerTemplate;
+        for (int i = 0; i < list.Count; i++)
+        {
+            int made = _made.GetValueOrDefault(list[i]);
+            if (made < least) (fewest, least) = (list[i], made);
+        }
+        if (fewest is null)
+        {
+            _warm = true;
+            return;
+        }
+        var copy = fewest.InstantiateHidden(World, Transform);
+        CopiesMade++;
+        _made[fewest] = least + 1;
+        RoadPatch.ShowTrafficGroups(copy, World.Prefs.GetInt(SavedKeys.TrafficWayer));
+        copy.SetActive(true);
+        copy.SetActive(false);
+        // The lanes measure themselves on first use: done now rather than when a vehicle first sets off.
+        foreach (var lane in copy.GetComponentsInChildren<Engine.Paths.SplinePath>(includeInactive: true)) lane.DistanceAtPoint(0);
+        if (copy.GetComponent<RoadPatch>() is not { } patch) return;
+        patch.Pool = this;
+        patch.Template = fewest;
+        if (!_free.TryGetValue(fewest, out var stack)) _free[fewest] = stack = new Stack<GameObject>(MaxCopiesPerTemplate);
+        stack.Push(copy);
+    }
+
     void Release(RoadPatch patch)
     {
         if (patch.IsDestroyed || patch.Template is null) return;
         patch.GameObject.SetActive(false);
         patch.Unlink();
-        if (!_free.TryGetValue(patch.Template, out var stack)) _free[patch.Template] = stack = new Stack<GameObject>(2);
+        if (!_free.TryGetValue(patch.Template, out var stack)) _free[patch.Template] = stack = new Stack<GameObject>(MaxCopiesPerTemplate);
         stack.Push(patch.GameObject);
     }
 }

@@ -74,7 +74,7 @@ public sealed class PatchSpawnerScript : Behaviour
     {
         // Traffic starts inside these volumes all the time; only the bike's arrival is worth a line.
         if (!other.CompareTag(Tags.Player) || obj_1 is null) return;
-        World.Log.Info($"{Name} entered by {other.Name}: placing {obj_1.Name}");
+        if (World.Log.WritesDetail) World.Log.Detail($"{Name} entered by {other.Name}: placing {obj_1.Name}");
         RoadPatch.ShowTrafficGroups(obj_1, TrafficWayer);
         obj_1.SetActive(true);
         if (NextPatchSpawnPosition is not null) obj_1.Transform.Position = NextPatchSpawnPosition.Position;
