@@ -7,8 +7,8 @@ using Material = Lanesplitter.Engine.Rendering.Material;
 namespace Lanesplitter.Desktop.Rendering;
 
 /// <summary>
-/// The lit program built for one number of point and spot lights, or the flat one for surfaces lost in
-/// the fog, with its uniform locations (those a program does not use are simply not set).
+/// The lit program built for one number of point and spot lights and with or without a texture, the
+/// self-lit one, or the flat one for surfaces lost in the fog, with its uniform locations (those a program does not use are simply not set).
 /// </summary>
 sealed class LitProgram : IDisposable
 {
@@ -16,10 +16,11 @@ sealed class LitProgram : IDisposable
     readonly int _viewProj, _model, _color, _emission, _camera, _sunDir, _sunColor, _ambientSky, _ambientGround,
         _fogColor, _fogParams, _lightPos, _lightColor, _lightDir, _uvOffset, _worldTiling;
 
-    LitProgram(string name, string fragment, int lights, Log log)
+    LitProgram(string name, string vertex, string fragment, int lights, bool textured, Log log)
     {
         Lights = lights;
-        _program = new ShaderProgram(name, Shaders.LitVertex, fragment, log);
+        Textured = textured;
+        _program = new ShaderProgram(name, vertex, fragment, log);
         _viewProj = _program.Location("viewProj");
         _model = _program.Location("model");
         _color = _program.Location("matColor");
@@ -38,11 +39,17 @@ sealed class LitProgram : IDisposable
         _worldTiling = _program.Location("worldTiling");
     }
 
-    public static LitProgram WithLights(int lights, Log log) => new($"lit ({lights} lights)", Shaders.LitFragment(lights), lights, log);
+    public static LitProgram WithLights(int lights, bool textured, Log log) =>
+        new($"lit ({lights} lights{(textured ? ", textured" : "")})", Shaders.LitVertex(lights), Shaders.LitFragment(lights, textured), lights, textured, log);
 
-    public static LitProgram Fogged(Log log) => new("fogged", Shaders.FoggedFragment, 0, log);
+    public static LitProgram Unlit(bool textured, Log log) =>
+        new($"unlit{(textured ? " textured" : "")}", Shaders.UnlitVertex, Shaders.UnlitFragment(textured), 0, textured, log);
+
+    public static LitProgram Fogged(Log log) => new("fogged", Shaders.LitVertex(0), Shaders.FoggedFragment, 0, false, log);
 
     public int Lights { get; }
+    /// <summary>Samples the material's texture; the others draw in the material's and vertices' colours alone.</summary>
+    public bool Textured { get; }
 
     public void Use() => _program.Use();
 
@@ -73,7 +80,8 @@ sealed class LitProgram : IDisposable
         ShaderProgram.Set(_color, new Vector4(c.R, c.G, c.B, c.A));
         ShaderProgram.Set(_emission, new Vector4(e.R, e.G, e.B, m.Unlit ? 1f : 0f));
         ShaderProgram.Set(_uvOffset, m.MainTextureOffset);
-        ShaderProgram.Set(_worldTiling, m.MainTexture is null ? 0f : m.WorldTiling);
+        if (!Textured) return;
+        ShaderProgram.Set(_worldTiling, m.WorldTiling);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(textureId);
     }

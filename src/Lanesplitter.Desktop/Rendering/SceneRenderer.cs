@@ -41,10 +41,16 @@ public sealed class SceneRenderer : IDisposable
         public uint Lights;
         /// <summary>Opaque, lit and wholly beyond the fog's end: drawn in the flat fog colour.</summary>
         public bool Fogged;
+        /// <summary>The material has a texture to sample.</summary>
+        public bool Textured;
+        /// <summary>The material lights itself: no lights, no fog.</summary>
+        public bool Unlit;
     }
 
-    /// <summary>The lit program for each number of point and spot lights.</summary>
-    readonly LitProgram?[] _lit = new LitProgram?[Shaders.MaxLights + 1];
+    /// <summary>The lit programs for each number of point and spot lights: untextured, then textured.</summary>
+    readonly LitProgram?[] _lit = new LitProgram?[2 * (Shaders.MaxLights + 1)];
+    /// <summary>The self-lit programs: untextured, then textured.</summary>
+    readonly LitProgram?[] _unlit = new LitProgram?[2];
     LitProgram? _fogged;
     ShaderProgram? _sky, _particles;
     GpuMeshCache? _meshes;
@@ -99,6 +105,11 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullGlFront);
         foreach (var program in _lit)
+        {
+            program!.Use();
+            program.SetFrame(viewProj, camPos, _lights, settings);
+        }
+        foreach (var program in _unlit)
         {
             program!.Use();
             program.SetFrame(viewProj, camPos, _lights, settings);
@@ -158,6 +169,8 @@ public sealed class SceneRenderer : IDisposable
                 Mirrored = Determinant3(model) < 0f,
                 Distance = Vector3.DistanceSquared(bounds.Center, camPos) + (material.DrawnLast && !material.Transparent ? DrawnLastOffset : 0f),
                 Fogged = fogged,
+                Textured = material.MainTexture is not null,
+                Unlit = material.Unlit,
                 Lights = material.Unlit || fogged || !material.PointLit ? 0u : _lights.Touching(bounds),
             };
             if (material.Transparent) Append(ref _transparent, ref _transparentCount, item);
@@ -198,16 +211,20 @@ public sealed class SceneRenderer : IDisposable
         LitProgram? lit = null;
         Material? current = null;
         uint lights = 0;
-        bool fogged = false, mirrored = false;
+        bool fogged = false, textured = false, unlit = false, mirrored = false;
         for (int i = 0; i < count; i++)
         {
             ref var item = ref items[i];
-            if (lit is null || item.Lights != lights || item.Fogged != fogged)
+            if (lit is null || item.Lights != lights || item.Fogged != fogged || item.Textured != textured || item.Unlit != unlit)
             {
                 lights = item.Lights;
                 fogged = item.Fogged;
+                textured = item.Textured;
+                unlit = item.Unlit;
                 _lights.Select(lights);
-                var program = fogged ? _fogged! : _lit[_lights.Count]!;
+                var program = fogged ? _fogged!
+                    : unlit ? _unlit[textured ? 1 : 0]!
+                    : _lit[(textured ? Shaders.MaxLights + 1 : 0) + _lights.Count]!;
                 if (!ReferenceEquals(program, lit))
                 {
                     lit = program;
@@ -297,7 +314,13 @@ public sealed class SceneRenderer : IDisposable
     {
         if (_sky is not null) return;
         // Every light count up front: compiling one when a lamp first comes into view would stall a frame.
-        for (int n = 0; n <= Shaders.MaxLights; n++) _lit[n] = LitProgram.WithLights(n, log);
+        for (int n = 0; n <= Shaders.MaxLights; n++)
+        {
+            _lit[n] = LitProgram.WithLights(n, textured: false, log);
+            _lit[Shaders.MaxLights + 1 + n] = LitProgram.WithLights(n, textured: true, log);
+        }
+        _unlit[0] = LitProgram.Unlit(textured: false, log);
+        _unlit[1] = LitProgram.Unlit(textured: true, log);
         _fogged = LitProgram.Fogged(log);
         _sky = new ShaderProgram("sky", Shaders.SkyVertex, Shaders.SkyFragment, log);
         _particles = new ShaderProgram("particle", Shaders.ParticleVertex, Shaders.ParticleFragment, log);
@@ -325,6 +348,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var lit in _lit) lit?.Dispose();
+        foreach (var unlit in _unlit) unlit?.Dispose();
         _fogged?.Dispose();
         _sky?.Dispose();
         _particles?.Dispose();

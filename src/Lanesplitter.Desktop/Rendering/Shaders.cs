@@ -9,8 +9,15 @@ static class Shaders
 {
     public const int MaxLights = 8;
 
-    public const string LitVertex = """
-        #version 330
+    /// <summary>
+    /// The lit vertex program. The sky-and-ground ambient and the sunlight are diffuse, so they are worked
+    /// out per vertex (exact on flat faces, whose three normals agree) and the fragment program only adds
+    /// the point and spot lights. Without those the vertex colour leaves already lit, one varying fewer
+    /// for software GL to set up and interpolate on every triangle.
+    /// </summary>
+    public static string LitVertex(int lights) => "#version 330\n#define LIGHTS " + lights + "\n" + LitVertexBody;
+
+    const string LitVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -18,44 +25,63 @@ static class Shaders
         uniform mat4 viewProj;
         uniform mat4 model;
         uniform vec2 uvOffset;
+        uniform vec3 sunDir;           // the way the sunlight travels
+        uniform vec3 sunColor;         // colour times intensity, black when there is no sun
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
         out vec3 fragPos;
-        out vec3 fragNormal;
         out vec2 fragUV;
-        out vec4 fragColor;
+        out vec4 fragColor;            // without point lights: the vertex colour already lit
+        #if LIGHTS > 0
+        out vec3 fragNormal;
+        out vec3 fragLight;
+        #endif
         void main()
         {
             vec4 world = model * vec4(vertexPosition, 1.0);
             // Inverse-transpose for a scaled rotation: divide by the squared axis scales.
             mat3 m = mat3(model);
             vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-            fragNormal = m * (vertexNormal / max(scale2, vec3(1e-8)));
+            vec3 normal = m * (vertexNormal / max(scale2, vec3(1e-8)));
+            vec3 n = normalize(normal);
+            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * max(dot(n, -sunDir), 0.0);
+            #if LIGHTS > 0
+            fragNormal = normal;
+            fragLight = light;
+            fragColor = vertexColor;
+            #else
+            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
+            #endif
             fragPos = world.xyz;
             fragUV = vertexTexCoord + uvOffset;
-            fragColor = vertexColor;
             gl_Position = viewProj * world;
         }
         """;
 
+
     /// <summary>
-    /// The lit fragment program for a fixed number of point and spot lights. Software GL runs a loop over a
-    /// uniform count as if every light were there, so each count gets its own program.
+    /// The lit fragment program for a fixed number of point and spot lights, with or without a texture.
+    /// Software GL runs a loop over a uniform count as if every light were there, and samples a texture on
+    /// every pixel even when it is plain white, so each count and each kind gets its own program.
     /// </summary>
-    public static string LitFragment(int lights) => "#version 330\n#define LIGHTS " + lights + "\n" + LitFragmentBody;
+    public static string LitFragment(int lights, bool textured) =>
+        "#version 330\n#define LIGHTS " + lights + "\n#define TEXTURED " + (textured ? 1 : 0) + "\n" + LitFragmentBody;
 
     const string LitFragmentBody = """
         in vec3 fragPos;
-        in vec3 fragNormal;
         in vec2 fragUV;
-        in vec4 fragColor;
+        in vec4 fragColor;             // without point lights: the vertex colour already lit
+        #if LIGHTS > 0
+        in vec3 fragNormal;
+        in vec3 fragLight;             // ambient and sunlight, from the vertices
+        #endif
+        #if TEXTURED
         uniform sampler2D texture0;
         uniform float worldTiling;     // > 0: the texture is laid from above in world space
+        #endif
         uniform vec4 matColor;
-        uniform vec4 matEmission;      // rgb emission, a = 1 for unlit
+        uniform vec4 matEmission;      // rgb emission
         uniform vec3 cameraPos;
-        uniform vec3 sunDir;           // the way the sunlight travels
-        uniform vec3 sunColor;         // colour times intensity, black when there is no sun
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
         uniform vec3 fogColor;
         uniform vec3 fogParams;        // start, 1 / (end - start), 1 when fog is on
         #if LIGHTS > 0
@@ -66,17 +92,15 @@ static class Shaders
         out vec4 finalColor;
         void main()
         {
+            #if TEXTURED
             vec2 uv = worldTiling > 0.0 ? fragPos.xz * worldTiling : fragUV;
             vec4 albedo = texture(texture0, uv) * fragColor * matColor;
-            if (matEmission.a > 0.5)
-            {
-                finalColor = vec4(albedo.rgb + matEmission.rgb, albedo.a);
-                return;
-            }
-            vec3 n = normalize(fragNormal);
-            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            light += sunColor * max(dot(n, -sunDir), 0.0);
+            #else
+            vec4 albedo = fragColor * matColor;
+            #endif
             #if LIGHTS > 0
+            vec3 light = fragLight;
+            vec3 n = normalize(fragNormal);
             for (int i = 0; i < LIGHTS; i++)
             {
                 // Branch-free and without square roots but one: software GL runs every line for every pixel.
@@ -87,10 +111,56 @@ static class Shaders
                 float cone = clamp((dot(-l, lightDirCone[i].xyz) - lightDirCone[i].w) * lightColor[i].w, 0.0, 1.0);
                 light += lightColor[i].rgb * (att * att * cone * cone * max(dot(n, l), 0.0));
             }
-            #endif
             vec3 color = albedo.rgb * light + matEmission.rgb;
+            #else
+            vec3 color = albedo.rgb + matEmission.rgb;
+            #endif
             float fog = clamp((length(fragPos - cameraPos) - fogParams.x) * fogParams.y, 0.0, 1.0) * fogParams.z;
             finalColor = vec4(mix(color, fogColor, fog), albedo.a);
+        }
+        """;
+
+    /// <summary>
+    /// For self-lit surfaces (glowing windows, lamps, neon), which take no light and no fog: only their
+    /// colour goes from the vertices to the pixels, so software GL sets up and interpolates far less.
+    /// </summary>
+    public const string UnlitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 viewProj;
+        uniform mat4 model;
+        uniform vec2 uvOffset;
+        out vec2 fragUV;
+        out vec4 fragColor;
+        void main()
+        {
+            fragUV = vertexTexCoord + uvOffset;
+            fragColor = vertexColor;
+            gl_Position = viewProj * (model * vec4(vertexPosition, 1.0));
+        }
+        """;
+
+    public static string UnlitFragment(bool textured) => "#version 330\n#define TEXTURED " + (textured ? 1 : 0) + "\n" + UnlitFragmentBody;
+
+    const string UnlitFragmentBody = """
+        in vec2 fragUV;
+        in vec4 fragColor;
+        #if TEXTURED
+        uniform sampler2D texture0;
+        #endif
+        uniform vec4 matColor;
+        uniform vec4 matEmission;
+        out vec4 finalColor;
+        void main()
+        {
+            #if TEXTURED
+            vec4 albedo = texture(texture0, fragUV) * fragColor * matColor;
+            #else
+            vec4 albedo = fragColor * matColor;
+            #endif
+            finalColor = vec4(albedo.rgb + matEmission.rgb, albedo.a);
         }
         """;
 
