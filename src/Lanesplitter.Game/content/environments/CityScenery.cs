@@ -31,7 +31,7 @@ public static class CityScenery
                 var at = new Vector3(side * c.Random.Range(70f, 160f), h / 2, c.RandomZ());
                 b.AddBox(at, new Vector3(w, h, w), Walls[c.Random.Range(0, Walls.Length)] * 0.8f);
                 for (float y = 6f; y < h - 4f; y += 8f)
-                    c.Glow.AddBox(at + new Vector3(-side * (w / 2 + 0.05f), y - h / 2, 0), new Vector3(0.1f, 1.2f, w * 0.8f), (c.Random.Value < 0.6f ? Palette.WindowWarm : Palette.WindowCool) * 0.7f);
+                    c.Glow.AddPaneX(at + new Vector3(-side * (w / 2 + 0.05f), y - h / 2, 0), 1.2f, w * 0.8f, side, (c.Random.Value < 0.6f ? Palette.WindowWarm : Palette.WindowCool) * 0.7f);
             }
         });
     }
@@ -39,7 +39,7 @@ public static class CityScenery
     static void AddStreetLamp(RoadChunk c, float side, float z)
     {
         float x = side * (RoadBuilder.PavedHalfWidth + 0.8f);
-        c.Scenery.AddColumn(new Vector3(x, 0.16f, z), 0.09f, 8f, Palette.DarkMetal);
+        c.Scenery.AddPost(new Vector3(x, 0.16f, z), 0.09f, 8f, Palette.DarkMetal);
         float headX = side * (RoadBuilder.PavedHalfWidth - 1.4f);
         c.Scenery.AddBox(new Vector3((x + headX) / 2, 8.1f, z), new Vector3(MathF.Abs(x - headX), 0.12f, 0.12f), Palette.DarkMetal);
         c.Scenery.AddBox(new Vector3(headX, 8.05f, z), new Vector3(0.8f, 0.18f, 0.35f), Palette.DarkMetal);
@@ -91,10 +91,9 @@ public static class CityScenery
         for (float y = 5f; y < height - 2f; y += 3.4f)
             for (float z = z0 + 1.6f; z < z0 + width - 1.2f; z += 2.6f)
             {
-                var center = new Vector3(faceX, y, z);
-                var size = new Vector3(0.06f, 1.6f, 1.4f);
-                if (c.Random.Value < 0.45f) c.Glow.AddBox(center, size, lit * c.Random.Range(0.6f, 1f));
-                else c.Detail.AddBox(center, size, Palette.Windscreen * 0.7f);
+                var center = new Vector3(faceX - side * 0.03f, y, z);
+                if (c.Random.Value < 0.45f) c.Glow.AddPaneX(center, 1.6f, 1.4f, side, lit * c.Random.Range(0.6f, 1f));
+                else c.Detail.AddPaneX(center, 1.6f, 1.4f, side, Palette.Windscreen * 0.7f);
             }
         float roll = c.Random.Value;
         var neon = Neon[c.Random.Range(0, Neon.Length)];

@@ -22,7 +22,7 @@ public static class HighwayScenery
             {
                 float w = c.Random.Range(60f, 140f), h = c.Random.Range(14f, 40f);
                 var green = Color.Lerp(Palette.HillGreen, Palette.GrassDark, c.Random.Value);
-                b.AddBall(new Vector3(side * c.Random.Range(130f, 320f), -h * 0.3f, c.RandomZ()), new Vector3(w, h, w * c.Random.Range(0.8f, 1.5f)), green);
+                b.AddRoughBall(new Vector3(side * c.Random.Range(130f, 320f), -h * 0.3f, c.RandomZ()), new Vector3(w, h, w * c.Random.Range(0.8f, 1.5f)), green);
             }
         });
         if ((int)(c.StartZ / RoadBuilder.ChunkLength) % 3 == 1) AddGantry(b, c.StartZ + c.Random.Range(20f, 80f));
@@ -35,15 +35,15 @@ public static class HighwayScenery
         var leaf = Color.Lerp(Palette.Foliage, Palette.FoliageLight, c.Random.Value);
         if (c.Random.Value < 0.5f)
         {
-            b.AddColumn(at, 0.25f, h * 0.35f, Palette.Bark);
+            b.AddPost(at, 0.25f, h * 0.35f, Palette.Bark);
             for (int tier = 0; tier < 3; tier++)
                 b.AddCone(at + new Vector3(0, h * (0.25f + tier * 0.22f), 0), h * (0.28f - tier * 0.06f), h * 0.4f, leaf);
         }
         else
         {
-            b.AddColumn(at, 0.3f, h * 0.5f, Palette.Bark);
-            b.AddBall(at + new Vector3(0, h * 0.65f, 0), new Vector3(h * 0.3f, h * 0.3f, h * 0.3f), leaf);
-            b.AddBall(at + new Vector3(h * 0.12f, h * 0.5f, h * 0.1f), new Vector3(h * 0.2f), leaf * 0.9f);
+            b.AddPost(at, 0.3f, h * 0.5f, Palette.Bark);
+            b.AddRoughBall(at + new Vector3(0, h * 0.65f, 0), new Vector3(h * 0.3f, h * 0.3f, h * 0.3f), leaf);
+            b.AddRoughBall(at + new Vector3(h * 0.12f, h * 0.5f, h * 0.1f), new Vector3(h * 0.2f), leaf * 0.9f);
         }
     }
 
@@ -62,7 +62,7 @@ public static class HighwayScenery
     {
         float x = side * (RoadBuilder.PavedHalfWidth + 2.5f);
         foreach (float dx in (ReadOnlySpan<float>)[-1.3f, 1.3f])
-            b.AddColumn(new Vector3(x + dx, 0, z), 0.08f, 3.2f, Palette.GuardRail);
+            b.AddPost(new Vector3(x + dx, 0, z), 0.08f, 3.2f, Palette.GuardRail);
         AddBoard(b, new Vector3(x, 3.4f, z - 0.1f), 3.6f, 1.8f, Palette.SignBlue);
     }
 

@@ -31,7 +31,7 @@ public static class IndustryScenery
     static void AddFence(MeshBuilder b, RoadChunk c, float x)
     {
         float mid = (c.StartZ + c.EndZ) / 2;
-        for (float z = c.StartZ + 1.5f; z < c.EndZ; z += 3f) b.AddColumn(new Vector3(x, 0, z), 0.04f, 2.2f, Palette.BrushedSteel);
+        for (float z = c.StartZ + 1.5f; z < c.EndZ; z += 3f) b.AddPost(new Vector3(x, 0, z), 0.04f, 2.2f, Palette.BrushedSteel);
         for (float y = 0.3f; y < 2.2f; y += 0.35f) b.AddBox(new Vector3(x, y, mid), new Vector3(0.02f, 0.02f, c.Length), Palette.BrushedSteel);
     }
 
@@ -80,7 +80,7 @@ public static class IndustryScenery
             float r = c.Random.Range(5f, 9f), h = c.Random.Range(8f, 16f);
             var p = at + new Vector3(0, 0, k * (r * 2.3f));
             c.Scenery.AddColumn(p, r, h, Palette.TankWhite);
-            c.Scenery.AddBall(p + new Vector3(0, h, 0), new Vector3(r, r * 0.3f, r), Palette.TankWhite * 0.92f);
+            c.Scenery.AddRoughBall(p + new Vector3(0, h, 0), new Vector3(r, r * 0.3f, r), Palette.TankWhite * 0.92f);
             c.Scenery.AddColumn(p + new Vector3(0, h * 0.3f, 0), r + 0.05f, 0.6f, Palette.HazardYellow);
         }
     }
@@ -95,13 +95,13 @@ public static class IndustryScenery
         c.Scenery.AddColumn(at + new Vector3(0, h, 0), r * 1.08f, 1f, Palette.Soot);
         // A plume of smoke drifting off.
         for (int k = 0; k < 4; k++)
-            c.Scenery.AddBall(at + new Vector3(k * 4f, h + 4f + k * 3f, k * 2f), new Vector3(4f + k * 2f, 3f + k, 4f + k * 2f), Color.Lerp(Palette.OvercastHorizon, Palette.Soot, 0.35f - k * 0.07f));
+            c.Scenery.AddRoughBall(at + new Vector3(k * 4f, h + 4f + k * 3f, k * 2f), new Vector3(4f + k * 2f, 3f + k, 4f + k * 2f), Color.Lerp(Palette.OvercastHorizon, Palette.Soot, 0.35f - k * 0.07f));
     }
 
     static void AddSodiumLamp(RoadChunk c, float side, float z)
     {
         float x = side * (RoadBuilder.PavedHalfWidth + 1f);
-        c.Scenery.AddColumn(new Vector3(x, 0, z), 0.1f, 9f, Palette.Corrugated);
+        c.Scenery.AddPost(new Vector3(x, 0, z), 0.1f, 9f, Palette.Corrugated);
         float headX = side * (RoadBuilder.PavedHalfWidth - 2f);
         c.Scenery.AddBox(new Vector3((x + headX) / 2, 9f, z), new Vector3(MathF.Abs(x - headX), 0.14f, 0.14f), Palette.Corrugated);
         c.Glow.AddBox(new Vector3(headX, 8.88f, z), new Vector3(0.9f, 0.1f, 0.35f), Palette.LampSodium);

@@ -14,6 +14,9 @@ public static class Shapes
     static readonly Mesh UnitCylinderFine = Primitives.Cylinder(1f, 1f, 18);
     static readonly Mesh UnitSphere = Primitives.Sphere(1f, 12);
     static readonly Mesh UnitCone = Primitives.Cone(1f, 1f, 8);
+    // Roadside scenery passes at speed and mostly far off: fewer sides read the same there.
+    static readonly Mesh UnitPost = Primitives.Cylinder(1f, 1f, 6);
+    static readonly Mesh UnitSphereRough = Primitives.Sphere(1f, 8);
 
     /// <summary>The rotation that turns +Y onto <paramref name="direction"/>.</summary>
     public static Quaternion FromUp(Vector3 direction)
@@ -56,6 +59,24 @@ public static class Shapes
     /// <summary>An upright cylinder (tanks, chimneys, posts), base at <paramref name="baseCenter"/>.</summary>
     public static void AddColumn(this MeshBuilder b, Vector3 baseCenter, float radius, float height, Color color) =>
         b.Add(UnitCylinder, baseCenter + new Vector3(0, height / 2, 0), Quaternion.Identity, new Vector3(radius, height, radius), color);
+
+    /// <summary>A thin upright post for roadside scenery (trunks, fence and lamp posts): six sides.</summary>
+    public static void AddPost(this MeshBuilder b, Vector3 baseCenter, float radius, float height, Color color) =>
+        b.Add(UnitPost, baseCenter + new Vector3(0, height / 2, 0), Quaternion.Identity, new Vector3(radius, height, radius), color);
+
+    /// <summary>An ellipsoid for scenery seen from afar (foliage, hills, smoke, tank domes).</summary>
+    public static void AddRoughBall(this MeshBuilder b, Vector3 center, Vector3 radii, Color color) =>
+        b.Add(UnitSphereRough, center, Quaternion.Identity, radii, color);
+
+    /// <summary>
+    /// A flat pane in the YZ plane facing the road from the <paramref name="side"/> (−1 left, +1 right):
+    /// windows on a facade, whose edges never show.
+    /// </summary>
+    public static void AddPaneX(this MeshBuilder b, Vector3 center, float height, float width, float side, Color color)
+    {
+        var (h, w) = (new Vector3(0, height / 2, 0), new Vector3(0, 0, width / 2));
+        b.AddQuad(center - h - w, center - h + w, center + h + w, center + h - w, new Vector3(-side, 0, 0), color);
+    }
 
     /// <summary>A box stretched from one point to another (beams, spars, planks).</summary>
     public static void AddBeam(this MeshBuilder b, Vector3 from, Vector3 to, float width, float height, Color color)
