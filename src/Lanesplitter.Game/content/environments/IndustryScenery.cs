@@ -13,7 +13,7 @@ public static class IndustryScenery
             b.AddBox(new Vector3(x, 0.25f, mid), new Vector3(0.6f, 0.5f, c.Length), Palette.Concrete);
             b.AddBox(new Vector3(x, 0.65f, mid), new Vector3(0.25f, 0.3f, c.Length), Palette.Concrete);
             for (float z = c.StartZ + 1f; z < c.EndZ; z += 4f)
-                c.Detail.AddBox(new Vector3(x - side * 0.31f, 0.25f, z), new Vector3(0.02f, 0.12f, 1.2f), Palette.HazardYellow);
+                c.Detail.AddPaneX(new Vector3(x - side * 0.31f, 0.25f, z), 0.12f, 1.2f, side, Palette.HazardYellow);
             AddFence(b, c, side * (RoadBuilder.PavedHalfWidth + 4.5f));
             if (side > 0) AddPipeRack(c, side * (RoadBuilder.PavedHalfWidth + 8f));
             for (float z = c.StartZ + 5f; z < c.EndZ - 10f;)
@@ -31,7 +31,7 @@ public static class IndustryScenery
     static void AddFence(MeshBuilder b, RoadChunk c, float x)
     {
         float mid = (c.StartZ + c.EndZ) / 2;
-        for (float z = c.StartZ + 1.5f; z < c.EndZ; z += 3f) b.AddPost(new Vector3(x, 0, z), 0.04f, 2.2f, Palette.BrushedSteel);
+        for (float z = c.StartZ + 1.5f; z < c.EndZ; z += 3f) b.AddBox(new Vector3(x, 1.1f, z), new Vector3(0.07f, 2.2f, 0.07f), Palette.BrushedSteel);
         for (float y = 0.3f; y < 2.2f; y += 0.35f) b.AddBox(new Vector3(x, y, mid), new Vector3(0.02f, 0.02f, c.Length), Palette.BrushedSteel);
     }
 

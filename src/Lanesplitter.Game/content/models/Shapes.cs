@@ -44,7 +44,7 @@ public static class Shapes
         for (int i = 0; i + 1 < points.Length; i++)
         {
             b.AddTube(points[i], points[i + 1], radius, color);
-            if (i > 0) b.AddBall(points[i], new Vector3(radius), color);
+            if (i > 0) b.AddRoughBall(points[i], new Vector3(radius), color);
         }
     }
 
@@ -64,7 +64,8 @@ public static class Shapes
     public static void AddPost(this MeshBuilder b, Vector3 baseCenter, float radius, float height, Color color) =>
         b.Add(UnitPost, baseCenter + new Vector3(0, height / 2, 0), Quaternion.Identity, new Vector3(radius, height, radius), color);
 
-    /// <summary>An ellipsoid for scenery seen from afar (foliage, hills, smoke, tank domes).</summary>
+    /// <summary>An ellipsoid of fewer faces, where few pixels show it: scenery seen from afar (foliage, hills,
+    /// smoke, tank domes) and the elbows of thin bent bars.</summary>
     public static void AddRoughBall(this MeshBuilder b, Vector3 center, Vector3 radii, Color color) =>
         b.Add(UnitSphereRough, center, Quaternion.Identity, radii, color);
 

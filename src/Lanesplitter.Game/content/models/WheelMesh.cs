@@ -32,7 +32,7 @@ public static class WheelMesh
                     float side = i % 2 == 0 ? 0.05f : -0.05f;
                     var hub = new Vector3(side, MathF.Sin(a + 0.35f) * 0.05f, MathF.Cos(a + 0.35f) * 0.05f);
                     var rimPoint = new Vector3(side * 0.2f, MathF.Sin(a) * (rimRadius - 0.01f), MathF.Cos(a) * (rimRadius - 0.01f));
-                    b.AddTube(hub, rimPoint, 0.004f, Palette.Chrome);
+                    b.AddBeam(hub, rimPoint, 0.007f, 0.007f, Palette.Chrome);
                 }
                 break;
             case WheelStyle.FiveSpoke:
