@@ -1,23 +1,7 @@
 namespace Lanesplitter.Desktop.Tests;
 
-public class ProgramOptionsTests
+public class ProgramOptionsTests : OptionsParsing
 {
-    readonly ProgramOptions _options = new();
-
-    LaunchSettings ReadOk(params string[] args)
-    {
-        var parsed = _options.Parse(args);
-        Assert.Empty(parsed.Errors);
-        return _options.Read(parsed);
-    }
-
-    string Error(params string[] args)
-    {
-        var parsed = _options.Parse(args);
-        Assert.NotEmpty(parsed.Errors);
-        return string.Join("\n", parsed.Errors.Select(e => e.Message));
-    }
-
     [Fact]
     public void Every_option_is_read_under_its_documented_name()
     {

@@ -1,23 +1,7 @@
 namespace Lanesplitter.Desktop.Tests;
 
-public class RunOptionsTests
+public class RunOptionsTests : OptionsParsing
 {
-    readonly ProgramOptions _options = new();
-
-    LaunchSettings ReadOk(params string[] args)
-    {
-        var parsed = _options.Parse(args);
-        Assert.Empty(parsed.Errors);
-        return _options.Read(parsed);
-    }
-
-    string Error(params string[] args)
-    {
-        var parsed = _options.Parse(args);
-        Assert.NotEmpty(parsed.Errors);
-        return string.Join("\n", parsed.Errors.Select(e => e.Message));
-    }
-
     [Theory]
     [InlineData("1", 1)]
     [InlineData("50", 50)]

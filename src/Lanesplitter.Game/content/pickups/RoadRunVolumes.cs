@@ -4,9 +4,8 @@ using Lanesplitter.Game.Saved;
 namespace Lanesplitter.Game.Content;
 
 /// <summary>
-/// The volumes that keep a run on its road: the wrong-way volume around the road (leaving it, backwards
-/// past the start or off over the barriers, ends the run) and the fail volume where a road that does not
-/// go on runs out.
+/// The volume that keeps a run on its road: the wrong-way volume around the road (leaving it, backwards
+/// past the start or off over the barriers, ends the run).
 /// </summary>
 public static class RoadRunVolumes
 {
@@ -25,17 +24,5 @@ public static class RoadRunVolumes
         box.Size = new Vector3(HalfWidth * 2f, Height, length);
         box.IsTrigger = true;
         return volume;
-    }
-
-    /// <summary>A fail volume across the road <paramref name="past"/> metres beyond the stretch's end.</summary>
-    public static GameObject AddRoadEnd(GameWorld world, Transform parent, RoadStretch stretch, float past)
-    {
-        var end = new GameObject(world, "RoadEndFailCube", parent) { Tag = Tags.FailCube };
-        end.Transform.Position = stretch.At(stretch.Length + past, 0f) + new Vector3(0f, 5f, 0f);
-        end.Transform.Rotation = stretch.Heading;
-        var box = end.AddComponent<BoxCollider>();
-        box.Size = new Vector3(HalfWidth * 2f + 40f, 30f, 10f);
-        box.IsTrigger = true;
-        return end;
     }
 }

@@ -49,7 +49,7 @@ public sealed class PatchSpawnerScript : Behaviour
         PatchContainer? container = null;
         if (word >= 0)
         {
-            var modes = ModeManagerScript.instance is { } mm && mm.World == World ? mm : World.FindObjectOfType<ModeManagerScript>();
+            var modes = ModeManagerScript.In(World);
             var holder = modes?.envObjectForPatches;
             var child = holder is not null && word < holder.Transform.ChildCount ? holder.Transform.GetChild(word).GameObject : null;
             if (child is not null && (myEnvironment is null || ParentForPrefabInstantiate is null))
