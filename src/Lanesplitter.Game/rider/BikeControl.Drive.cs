@@ -113,7 +113,11 @@ public sealed partial class BikeControl
     {
         float target = accel < 0f || speed < 1f ? BrakeLightOn : 0f;
         foreach (var light in bikeLights.brakeLights)
-            light.Intensity = Mathx.Lerp(light.Intensity, target, 0.1f);
+        {
+            // Eased, then snapped once nearly there: a lamp left faintly lit for ever is still a light every mesh near the bike pays for.
+            float eased = Mathx.Lerp(light.Intensity, target, 0.1f);
+            light.Intensity = MathF.Abs(eased - target) < 0.01f ? target : eased;
+        }
     }
 
     internal void AutomaticGearbox()

@@ -78,7 +78,7 @@ public class RideEffectsTests
         RideUpTo(ride, 60f);
         ride.Ride(0.5f);
         float riding = lamp.Emission.R;
-        Assert.All(ride.Control.bikeLights.brakeLights, l => Assert.True(l.Intensity < 0.5f));
+        Assert.All(ride.Control.bikeLights.brakeLights, l => Assert.False(l.IsLit, $"a brake light gone out is off, not at {l.Intensity}"));
         Assert.All(ride.Control.Particle.Take(2), p => Assert.False(p!.GetComponent<ParticleEmitter>()!.IsPlaying));
         Assert.False(skid.IsPlaying);
 

@@ -108,7 +108,7 @@ public static class RoadBuilder
             var all = new MeshBuilder();
             all.Add(silhouette, Matrix4x4.Identity, Color.White);
             all.Add(Visible(chunk.Detail, offset, "Detail"), Matrix4x4.Identity, Color.White);
-            scenery = all.ToMesh("Scenery");
+            scenery = Shapes.NearRoadFirst(all.ToMesh("Scenery"));
             sceneryFar = FogHidesSilhouettes(look) ? new Mesh { Name = "Scenery" } : MeshTrim.WithoutSmallTriangles(silhouette, MeshTrim.SubPixelArea(fogEnd));
         }
         if (chunk.Glow.VertexCount > 0)

@@ -222,4 +222,33 @@ public static class Shapes
         b.Add(mesh, inverse, Color.White);
         return b.ToMesh(name);
     }
+
+    /// <summary>
+    /// The same mesh with its triangles reordered nearest the road's centre line (x = 0) first. Seen from
+    /// the road, what stands nearer it hides what stands further out, so drawn in this order the pixels
+    /// behind are turned away by the depth test before they are shaded.
+    /// </summary>
+    public static Mesh NearRoadFirst(Mesh mesh)
+    {
+        var v = mesh.Vertices;
+        var idx = mesh.Indices;
+        int count = idx.Length / 3;
+        var keys = new float[count];
+        var order = new int[count];
+        for (int t = 0; t < count; t++)
+        {
+            keys[t] = MathF.Abs(v[idx[3 * t]].X + v[idx[3 * t + 1]].X + v[idx[3 * t + 2]].X);
+            order[t] = t;
+        }
+        Array.Sort(keys, order);
+        var sorted = new int[count * 3];
+        for (int i = 0; i < count; i++)
+        {
+            int t = order[i];
+            sorted[3 * i] = idx[3 * t];
+            sorted[3 * i + 1] = idx[3 * t + 1];
+            sorted[3 * i + 2] = idx[3 * t + 2];
+        }
+        return new Mesh { Name = mesh.Name, Vertices = v, Normals = mesh.Normals, UVs = mesh.UVs, Colors = mesh.Colors, Indices = sorted };
+    }
 }

@@ -5,12 +5,15 @@ namespace Lanesplitter.Game.Content;
 
 /// <summary>
 /// Strips of scenery laid in tiles by a <see cref="TileManager"/> beside the road: a hazy mountain ridge on
-/// the highway, a maglev guideway in SciFi, a pipeline in Industry. Two templates each, alternating.
+/// the highway, a maglev guideway in SciFi, a pipeline in Industry. Two kinds of 100 m section each,
+/// alternating; a tile is three sections merged into one mesh, so the strip costs a few draws.
 /// </summary>
 public static class DistantTiles
 {
-    public const float TileLength = 100f;
-    public const int TilesKept = 9;
+    public const float SectionLength = 100f;
+    public const int SectionsPerTile = 3;
+    public const float TileLength = SectionLength * SectionsPerTile;
+    public const int TilesKept = 4;
 
     static readonly ConcurrentDictionary<(int Env, int Tile), (Mesh Lit, Mesh? Glow)> Meshes = new();
     static readonly Material Lit = ModelParts.Painted("Tiles");
@@ -23,8 +26,9 @@ public static class DistantTiles
         var manager = go.AddComponent<TileManager>();
         manager.tileLength = TileLength;
         manager.amountOfTilesOnScreen = TilesKept;
-        manager.safeZone = 150f;
-        manager.spawnZ = -150f;
+        // A tile is taken off the back only once its far end is 50 m behind the rider.
+        manager.safeZone = TileLength + 50f;
+        manager.spawnZ = -manager.safeZone;
         for (int i = 0; i < 2; i++)
         {
             int tile = i;
@@ -41,10 +45,25 @@ public static class DistantTiles
         return go;
     }
 
+    /// <summary>Tile 0 starts with the first kind of section and tile 1 with the second, so laid alternately they keep alternating.</summary>
     static (Mesh, Mesh?) Bake(int environment, int tile)
     {
         var b = new MeshBuilder();
         var g = new MeshBuilder();
+        for (int k = 0; k < SectionsPerTile; k++)
+        {
+            var section = new MeshBuilder();
+            var sectionGlow = new MeshBuilder();
+            AddSection(section, sectionGlow, environment, (tile + k) % 2);
+            var at = Matrix4x4.CreateTranslation(0f, 0f, k * SectionLength);
+            b.Add(section.ToMesh(), at, Color.White);
+            g.Add(sectionGlow.ToMesh(), at, Color.White);
+        }
+        return (b.ToMesh("Tiles"), g.VertexCount > 0 ? g.ToMesh("TilesGlow") : null);
+    }
+
+    static void AddSection(MeshBuilder b, MeshBuilder g, int environment, int tile)
+    {
         var random = new GameRandom(environment * 53 + tile * 7);
         switch (environment)
         {
@@ -59,9 +78,9 @@ public static class DistantTiles
                     }
                 break;
             case EnvironmentLooks.SciFi:
-                b.AddBox(new Vector3(34f, 14f, 50f), new Vector3(3f, 1.4f, TileLength), Palette.TowerPanel);
+                b.AddBox(new Vector3(34f, 14f, 50f), new Vector3(3f, 1.4f, SectionLength), Palette.TowerPanel);
                 b.AddBox(new Vector3(34f, 7f, 10f), new Vector3(1.6f, 14f, 1.6f), Palette.TowerDark);
-                g.AddBox(new Vector3(32.45f, 14f, 50f), new Vector3(0.1f, 0.2f, TileLength), Palette.NeonCyan);
+                g.AddBox(new Vector3(32.45f, 14f, 50f), new Vector3(0.1f, 0.2f, SectionLength), Palette.NeonCyan);
                 if (tile == 1)
                 {
                     b.AddBox(new Vector3(34f, 17f, 60f), new Vector3(4f, 3f, 30f), Palette.TowerDark);
@@ -69,13 +88,12 @@ public static class DistantTiles
                 }
                 break;
             default:
-                for (float z = 5f; z < TileLength; z += 10f)
+                for (float z = 5f; z < SectionLength; z += 10f)
                     b.AddBox(new Vector3(-24f, 0.4f, z), new Vector3(3f, 0.8f, 0.5f), Palette.Concrete);
-                b.AddTube(new Vector3(-24.6f, 1.3f, 0f), new Vector3(-24.6f, 1.3f, TileLength), 0.5f, Palette.Rust);
-                b.AddTube(new Vector3(-23.3f, 1.1f, 0f), new Vector3(-23.3f, 1.1f, TileLength), 0.3f, tile == 0 ? Palette.TankWhite : Palette.HazardYellow);
+                b.AddTube(new Vector3(-24.6f, 1.3f, 0f), new Vector3(-24.6f, 1.3f, SectionLength), 0.5f, Palette.Rust);
+                b.AddTube(new Vector3(-23.3f, 1.1f, 0f), new Vector3(-23.3f, 1.1f, SectionLength), 0.3f, tile == 0 ? Palette.TankWhite : Palette.HazardYellow);
                 if (tile == 1) b.AddColumn(new Vector3(-24f, 0f, 50f), 0.9f, 4f, Palette.Rust);
                 break;
         }
-        return (b.ToMesh("Tiles"), g.VertexCount > 0 ? g.ToMesh("TilesGlow") : null);
     }
 }

@@ -9,9 +9,10 @@ namespace Lanesplitter.Game.Content;
 /// <summary>
 /// Traffic vehicles as prefabs: a solid body tagged "Traffic" moved along its lane by a path follower, a
 /// larger trigger volume around it (also "Traffic") that tells the bike it passed close, spinning wheels,
-/// and lamps that glow at night. Far away a vehicle is drawn as one plain block without wheels.
+/// and lamps that glow at night. Far away a vehicle is drawn as one plain block without wheels, and
+/// not at all once the fog hides it.
 /// <code>
-/// {Kind}            Rigidbody (kinematic), BoxCollider, PathFollower, NextPathAssignerScript, TrafficVehicleScript, TrafficGap
+/// {Kind}            Rigidbody (kinematic), BoxCollider, PathFollower, NextPathAssignerScript, TrafficVehicleScript, TrafficGap, HiddenInFog
 ///   NearMiss        BoxCollider (trigger), tagged "Traffic"
 ///   Body            painted body (a block beyond <see cref="FarDistance"/>)
 ///   Lamps           head and tail lamps, signs
@@ -60,6 +61,9 @@ public static class TrafficVehicles
         var shell = ModelParts.Show(ModelParts.Node(world, "Body", root.Transform, Vector3.Zero), night ? model.Body : model.BodyWithLamps, BodyMaterial);
         shell.FarMesh = model.FarBody;
         shell.FarDistance = FarDistance;
+        var fog = root.AddComponent<HiddenInFog>();
+        fog.body = shell;
+        fog.radius = size.Length() / 2f;
         // At night the lamps glow on their own, as far as a pair of them still shows as more than a dot or two.
         if (night)
         {
