@@ -81,4 +81,27 @@ public class SceneryDrawCostTests
         var names = tiles.activeTiles.Select(t => t.Name).ToArray();
         Assert.All(names.Zip(names.Skip(1)), p => Assert.NotEqual(p.First, p.Second));
     }
+
+    [Theory]
+    [InlineData(EnvironmentLooks.Highway)]
+    [InlineData(EnvironmentLooks.City)]
+    [InlineData(EnvironmentLooks.SciFi)]
+    [InlineData(EnvironmentLooks.Industry)]
+    public void Baked_road_and_scenery_hold_no_needle_thin_triangles_that_cost_a_set_up_and_cover_no_pixels(int environment)
+    {
+        var look = EnvironmentLooks.All[environment - 1];
+        var chunk = new RoadChunk(environment, 0f, RoadBuilder.ChunkLength, new GameRandom(5));
+        RoadBuilder.AddSurface(chunk);
+        RoadBuilder.AddScenery(chunk);
+        var baked = RoadBuilder.Bake(chunk, look);
+        foreach (var mesh in new[] { baked.Surface, baked.Scenery, baked.Glow }.OfType<Mesh>())
+            for (int t = 0; t + 2 < mesh.Indices.Length; t += 3)
+            {
+                Vector3 a = mesh.Vertices[mesh.Indices[t]], b = mesh.Vertices[mesh.Indices[t + 1]], c = mesh.Vertices[mesh.Indices[t + 2]];
+                float longest = MathF.Max((b - a).LengthSquared(), MathF.Max((c - b).LengthSquared(), (a - c).LengthSquared()));
+                // Twice the area over the longest side: how wide the triangle is across it.
+                float width = Vector3.Cross(b - a, c - a).Length() / MathF.Sqrt(longest);
+                Assert.True(width >= 0.002f, $"{mesh.Name} triangle {t / 3} is {width} m wide: {a} {b} {c}");
+            }
+    }
 }

@@ -226,8 +226,8 @@ public static class RoadBuilder
             {
                 float x = c.Random.Range(-HalfWidth + 1f, HalfWidth - 1f), z = c.RandomZ(4f);
                 float w = c.Random.Range(0.4f, 1.2f), l = c.Random.Range(1f, 3f);
-                s.AddBall(new Vector3(x, 0f, z), new Vector3(w, 0.004f, l), Color.Hex("2C333C"));
-                s.AddBall(new Vector3(x + w * 0.15f, 0.001f, z - l * 0.1f), new Vector3(w * 0.6f, 0.004f, l * 0.6f), Color.Hex("38414C"));
+                s.AddFlatOval(new Vector3(x, 0.004f, z), w, l, Color.Hex("2C333C"));
+                s.AddFlatOval(new Vector3(x + w * 0.15f, 0.006f, z - l * 0.1f), w * 0.6f, l * 0.6f, Color.Hex("38414C"));
             }
     }
 

@@ -13,7 +13,7 @@ public static class Shapes
     static readonly Mesh UnitCylinder = Primitives.Cylinder(1f, 1f, 10);
     static readonly Mesh UnitCylinderFine = Primitives.Cylinder(1f, 1f, 18);
     static readonly Mesh UnitSphere = Primitives.Sphere(1f, 12);
-    static readonly Mesh UnitCone = Primitives.Cone(1f, 1f, 8);
+    static readonly Mesh UnitCone = Cone(8);
     // Roadside scenery passes at speed and mostly far off: fewer sides read the same there.
     static readonly Mesh UnitPost = Primitives.Cylinder(1f, 1f, 6);
     static readonly Mesh UnitSphereRough = Primitives.Sphere(1f, 8);
@@ -68,6 +68,22 @@ public static class Shapes
     /// smoke, tank domes) and the elbows of thin bent bars.</summary>
     public static void AddRoughBall(this MeshBuilder b, Vector3 center, Vector3 radii, Color color) =>
         b.Add(UnitSphereRough, center, Quaternion.Identity, radii, color);
+
+    /// <summary>A flat oval lying on the ground, facing up (puddles): one fan, no sides or underside.</summary>
+    public static void AddFlatOval(this MeshBuilder b, Vector3 center, float radiusX, float radiusZ, Color color, int sides = 10)
+    {
+        int middle = b.AddVertex(center, Vector3.UnitY, color);
+        int first = -1, previous = -1;
+        for (int i = 0; i < sides; i++)
+        {
+            float a = i * MathF.Tau / sides;
+            int k = b.AddVertex(center + new Vector3(MathF.Sin(a) * radiusX, 0f, MathF.Cos(a) * radiusZ), Vector3.UnitY, color);
+            if (previous >= 0) b.AddTriangle(middle, previous, k, Vector3.UnitY);
+            else first = k;
+            previous = k;
+        }
+        b.AddTriangle(middle, previous, first, Vector3.UnitY);
+    }
 
     /// <summary>
     /// A flat pane in the YZ plane facing the road from the <paramref name="side"/> (−1 left, +1 right):
@@ -212,6 +228,32 @@ public static class Shapes
                 b.AddTriangle(idx[i, k], idx[i1, k], idx[i1, k1], outward);
                 b.AddTriangle(idx[i, k], idx[i1, k1], idx[i, k1], outward);
             }
+    }
+
+    /// <summary>
+    /// A cone of height 1 and radius 1 centred on the origin along Y, its base closed: one triangle a side
+    /// meeting at the tip, each with the tip's normal of its own face so the sides still shade smoothly.
+    /// </summary>
+    static Mesh Cone(int segments)
+    {
+        var b = new MeshBuilder();
+        float slope = 1f; // radius over height
+        int centre = b.AddVertex(new Vector3(0f, -0.5f, 0f), -Vector3.UnitY, Color.White);
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments, am = (a0 + a1) / 2f;
+            var d0 = new Vector3(MathF.Sin(a0), 0f, MathF.Cos(a0));
+            var d1 = new Vector3(MathF.Sin(a1), 0f, MathF.Cos(a1));
+            var dm = new Vector3(MathF.Sin(am), 0f, MathF.Cos(am));
+            int p0 = b.AddVertex(d0 - new Vector3(0f, 0.5f, 0f), Vector3.Normalize(d0 + Vector3.UnitY * slope), Color.White);
+            int p1 = b.AddVertex(d1 - new Vector3(0f, 0.5f, 0f), Vector3.Normalize(d1 + Vector3.UnitY * slope), Color.White);
+            int tip = b.AddVertex(new Vector3(0f, 0.5f, 0f), Vector3.Normalize(dm + Vector3.UnitY * slope), Color.White);
+            b.AddTriangle(p0, p1, tip, dm);
+            int b0 = b.AddVertex(d0 - new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, Color.White);
+            int b1 = b.AddVertex(d1 - new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, Color.White);
+            b.AddTriangle(centre, b0, b1, -Vector3.UnitY);
+        }
+        return b.ToMesh("Cone");
     }
 
     /// <summary>Re-expresses a mesh built in one frame in another: the inverse of <paramref name="frame"/> is applied.</summary>
