@@ -70,7 +70,7 @@ public static class Shapes
         b.Add(UnitSphereRough, center, Quaternion.Identity, radii, color);
 
     /// <summary>A flat oval lying on the ground, facing up (puddles): one fan, no sides or underside.</summary>
-    public static void AddFlatOval(this MeshBuilder b, Vector3 center, float radiusX, float radiusZ, Color color, int sides = 10)
+    public static void AddFlatOval(this MeshBuilder b, Vector3 center, float radiusX, float radiusZ, Color color, int sides = 16)
     {
         int middle = b.AddVertex(center, Vector3.UnitY, color);
         int first = -1, previous = -1;
