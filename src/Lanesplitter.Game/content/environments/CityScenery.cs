@@ -62,17 +62,17 @@ public static class CityScenery
         c.Glow.AddBox(new Vector3(faceX, 1.75f, cz), new Vector3(0.06f, 2.1f, span), Palette.WindowWarm * 0.8f);
         int panes = Math.Max(2, (int)(span / 2.4f));
         for (int i = 0; i <= panes; i++)
-            c.Detail.AddBox(new Vector3(frameX, 1.75f, cz - span / 2 + i * span / panes), new Vector3(0.05f, 2.2f, 0.12f), Palette.DarkMetal);
-        c.Detail.AddBox(new Vector3(frameX, 0.72f, cz), new Vector3(0.06f, 0.1f, span), Palette.DarkMetal);
-        c.Detail.AddBox(new Vector3(frameX, 2.82f, cz), new Vector3(0.06f, 0.1f, span), Palette.DarkMetal);
+            c.Detail.AddRibX(new Vector3(frameX, 1.75f, cz - span / 2 + i * span / panes), new Vector3(0.05f, 2.2f, 0.12f), side, Palette.DarkMetal);
+        c.Detail.AddPaneX(new Vector3(frameX - side * 0.03f, 0.72f, cz), 0.1f, span, side, Palette.DarkMetal);
+        c.Detail.AddLedgeX(new Vector3(frameX, 2.82f, cz), new Vector3(0.06f, 0.1f, span), side, Palette.DarkMetal);
         // A door, dark glass in a frame, in one of the panes.
         float door = cz - span / 2 + (c.Random.Range(0, panes) + 0.5f) * span / panes;
-        c.Detail.AddBox(new Vector3(frameX - side * 0.01f, 1.2f, door), new Vector3(0.05f, 2.2f, 1.0f), Palette.Windscreen * 0.6f);
+        c.Detail.AddRibX(new Vector3(frameX - side * 0.01f, 1.2f, door), new Vector3(0.05f, 2.2f, 1.0f), side, Palette.Windscreen * 0.6f);
         var awning = Awnings[c.Random.Range(0, Awnings.Length)];
         c.Scenery.AddBox(new Vector3(side * front - side * 0.12f, 3.25f, cz), new Vector3(0.24f, 0.7f, width * 0.9f), wall * 0.55f);
         c.Scenery.AddBox(new Vector3(side * (front - 0.8f), 3.0f, cz), new Vector3(1.5f, 0.08f, width * 0.86f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * 0.26f), awning);
         for (float y = 4.5f; y < height - 1.5f; y += 3.4f)
-            c.Scenery.AddBox(new Vector3(side * front - side * 0.08f, y, cz), new Vector3(0.16f, 0.14f, width), wall * 0.8f);
+            c.Scenery.AddLedgeX(new Vector3(side * front - side * 0.08f, y, cz), new Vector3(0.16f, 0.14f, width), side, wall * 0.8f);
     }
 
     static void AddBuilding(RoadChunk c, float side, float front, float z0, float width)
@@ -103,7 +103,7 @@ public static class CityScenery
         else if (roll < 0.7f)
         {
             c.Glow.AddBox(new Vector3(faceX - side * 0.1f, 3.6f, cz), new Vector3(0.12f, 0.9f, width * 0.6f), neon);
-            c.Detail.AddBox(new Vector3(faceX - side * 0.04f, 3.6f, cz), new Vector3(0.04f, 1.3f, width * 0.66f), Palette.GlossBlack);
+            c.Detail.AddRibX(new Vector3(faceX - side * 0.04f, 3.6f, cz), new Vector3(0.04f, 1.3f, width * 0.66f), side, Palette.GlossBlack);
         }
     }
 }

@@ -11,7 +11,7 @@ public static class HighwayScenery
         {
             float railX = side * (RoadBuilder.PavedHalfWidth + 0.6f);
             for (float z = c.StartZ + 2f; z < c.EndZ; z += 4f)
-                b.AddBox(new Vector3(railX, 0.38f, z), new Vector3(0.1f, 0.76f, 0.12f), Palette.DarkMetal);
+                b.AddRibX(new Vector3(railX, 0.38f, z), new Vector3(0.1f, 0.76f, 0.12f), side, Palette.DarkMetal);
             b.AddBox(new Vector3(railX - side * 0.09f, 0.6f, mid), new Vector3(0.05f, 0.32f, c.Length), Palette.GuardRail);
             // Darker verge strip beside the rail.
             RoadBuilder.Strip(b, side < 0 ? railX - 4f : railX, side < 0 ? railX : railX + 4f, 0.005f, c.StartZ, c.EndZ, Palette.GrassDark);

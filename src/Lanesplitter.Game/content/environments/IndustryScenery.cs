@@ -14,7 +14,7 @@ public static class IndustryScenery
             b.AddBox(new Vector3(x, 0.65f, mid), new Vector3(0.25f, 0.3f, c.Length), Palette.Concrete);
             for (float z = c.StartZ + 1f; z < c.EndZ; z += 4f)
                 c.Detail.AddPaneX(new Vector3(x - side * 0.31f, 0.25f, z), 0.12f, 1.2f, side, Palette.HazardYellow);
-            AddFence(b, c, side * (RoadBuilder.PavedHalfWidth + 4.5f));
+            AddFence(b, c, side, side * (RoadBuilder.PavedHalfWidth + 4.5f));
             if (side > 0) AddPipeRack(c, side * (RoadBuilder.PavedHalfWidth + 8f));
             for (float z = c.StartZ + 5f; z < c.EndZ - 10f;)
             {
@@ -28,11 +28,12 @@ public static class IndustryScenery
         for (float z = c.StartZ + 16f; z < c.EndZ; z += 33f) AddSodiumLamp(c, -1f, z);
     }
 
-    static void AddFence(MeshBuilder b, RoadChunk c, float x)
+    static void AddFence(MeshBuilder b, RoadChunk c, float side, float x)
     {
         float mid = (c.StartZ + c.EndZ) / 2;
-        for (float z = c.StartZ + 1.5f; z < c.EndZ; z += 3f) b.AddBox(new Vector3(x, 1.1f, z), new Vector3(0.07f, 2.2f, 0.07f), Palette.BrushedSteel);
-        for (float y = 0.3f; y < 2.2f; y += 0.35f) b.AddBox(new Vector3(x, y, mid), new Vector3(0.02f, 0.02f, c.Length), Palette.BrushedSteel);
+        for (float z = c.StartZ + 1.5f; z < c.EndZ; z += 3f) b.AddRibX(new Vector3(x, 1.1f, z), new Vector3(0.07f, 2.2f, 0.07f), side, Palette.BrushedSteel);
+        // The wires in front of the posts, each a strip facing the road.
+        for (float y = 0.3f; y < 2.2f; y += 0.35f) b.AddPaneX(new Vector3(x - side * 0.045f, y, mid), 0.02f, c.Length, side, Palette.BrushedSteel);
     }
 
     static void AddPipeRack(RoadChunk c, float x)
@@ -59,7 +60,7 @@ public static class IndustryScenery
         var wall = c.Random.Value < 0.5f ? Palette.Corrugated : Palette.Brick;
         b.AddBox(new Vector3(cx, height / 2, cz), new Vector3(depth, height, length), wall);
         for (float z = z0 + 0.75f; z < z0 + length; z += 1.5f)
-            c.Detail.AddBox(new Vector3(nearX - side * 0.05f, height / 2, z), new Vector3(0.1f, height, 0.2f), wall * 0.82f);
+            c.Detail.AddRibX(new Vector3(nearX - side * 0.05f, height / 2, z), new Vector3(0.1f, height, 0.2f), side, wall * 0.82f);
         // Pitched roof.
         float halfSpan = depth / 2 + 0.4f;
         float slope = 12f;
@@ -69,7 +70,7 @@ public static class IndustryScenery
             b.AddBox(new Vector3(cx + s * halfSpan / 2, height + rise, cz), new Vector3(halfSpan / MathF.Cos(slope * Mathx.Deg2Rad), 0.25f, length + 0.8f), Mathx.Euler(0, 0, -s * slope), roof);
         // Loading doors facing the road.
         for (float z = z0 + 6f; z < z0 + length - 4f; z += 12f)
-            c.Detail.AddBox(new Vector3(nearX - side * 0.12f, 2.5f, z), new Vector3(0.08f, 5f, 4.5f), Palette.Soot);
+            c.Detail.AddRibX(new Vector3(nearX - side * 0.12f, 2.5f, z), new Vector3(0.08f, 5f, 4.5f), side, Palette.Soot);
     }
 
     static void AddTanks(RoadChunk c, Vector3 at)
@@ -81,7 +82,7 @@ public static class IndustryScenery
             var p = at + new Vector3(0, 0, k * (r * 2.3f));
             c.Scenery.AddColumn(p, r, h, Palette.TankWhite);
             c.Scenery.AddRoughBall(p + new Vector3(0, h, 0), new Vector3(r, r * 0.3f, r), Palette.TankWhite * 0.92f);
-            c.Scenery.AddColumn(p + new Vector3(0, h * 0.3f, 0), r + 0.05f, 0.6f, Palette.HazardYellow);
+            c.Scenery.AddOpenColumn(p + new Vector3(0, h * 0.3f, 0), r + 0.05f, 0.6f, Palette.HazardYellow);
         }
     }
 
@@ -91,7 +92,7 @@ public static class IndustryScenery
         c.Scenery.AddColumn(at, r * 1.3f, h * 0.1f, Palette.Brick * 0.8f);
         c.Scenery.AddColumn(at, r, h, Palette.Brick);
         for (int band = 0; band < 3; band++)
-            c.Scenery.AddColumn(at + new Vector3(0, h * (0.78f + band * 0.07f), 0), r + 0.06f, h * 0.035f, band % 2 == 0 ? Palette.PearlWhite : Palette.WarningRed);
+            c.Scenery.AddOpenColumn(at + new Vector3(0, h * (0.78f + band * 0.07f), 0), r + 0.06f, h * 0.035f, band % 2 == 0 ? Palette.PearlWhite : Palette.WarningRed);
         c.Scenery.AddColumn(at + new Vector3(0, h, 0), r * 1.08f, 1f, Palette.Soot);
         // A plume of smoke drifting off.
         for (int k = 0; k < 4; k++)

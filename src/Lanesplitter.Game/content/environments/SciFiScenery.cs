@@ -31,7 +31,7 @@ public static class SciFiScenery
             b.AddColumn(at, w / 2, h, Palette.TowerDark);
             b.AddColumn(at + new Vector3(0, h, 0), w / 3, h * 0.08f, Palette.TowerPanel);
             for (float y = 10f; y < h; y += c.Random.Range(12f, 24f))
-                c.Glow.AddColumn(at + new Vector3(0, y, 0), w / 2 + 0.15f, 0.5f, neon);
+                c.Glow.AddOpenColumn(at + new Vector3(0, y, 0), w / 2 + 0.15f, 0.5f, neon);
             c.Glow.AddColumn(at + new Vector3(0, h * 1.08f, 0), 0.3f, 6f, neon);
             return;
         }
@@ -40,7 +40,7 @@ public static class SciFiScenery
         foreach (var (dx, dz) in (ReadOnlySpan<(float, float)>)[(-1, -1), (1, -1), (-1, 1), (1, 1)])
             c.Glow.AddBox(at + new Vector3(dx * w / 2, h / 2, dz * w / 2), new Vector3(0.3f, h, 0.3f), neon);
         for (float y = 8f; y < h; y += c.Random.Range(14f, 30f))
-            c.Glow.AddBox(at + new Vector3(0, y, 0), new Vector3(w + 0.2f, 0.35f, w + 0.2f), neon * 0.8f);
+            c.Glow.AddOpenBox(at + new Vector3(0, y, 0), new Vector3(w + 0.2f, 0.35f, w + 0.2f), neon * 0.8f);
     }
 
     static void AddArch(RoadChunk c, float z)

@@ -17,6 +17,7 @@ public static class Shapes
     // Roadside scenery passes at speed and mostly far off: fewer sides read the same there.
     static readonly Mesh UnitPost = Primitives.Cylinder(1f, 1f, 6);
     static readonly Mesh UnitSphereRough = Primitives.Sphere(1f, 8);
+    static readonly Mesh UnitCylinderSides = WithoutEnds(UnitCylinder), UnitBoxSides = WithoutEnds(Primitives.UnitBox);
 
     /// <summary>The rotation that turns +Y onto <paramref name="direction"/>.</summary>
     public static Quaternion FromUp(Vector3 direction)
@@ -56,6 +57,30 @@ public static class Shapes
     public static void AddCylinderZ(this MeshBuilder b, Vector3 center, float radius, float length, Color color) =>
         b.Add(UnitCylinderFine, center, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2), new Vector3(radius, length, radius), color);
 
+    /// <summary>
+    /// The wall of an upright cylinder without its ends: a band round a tower, whose top and bottom lie
+    /// inside the tower but for a rim too narrow to see.
+    /// </summary>
+    public static void AddOpenColumn(this MeshBuilder b, Vector3 baseCenter, float radius, float height, Color color) =>
+        b.Add(UnitCylinderSides, baseCenter + new Vector3(0, height / 2, 0), Quaternion.Identity, new Vector3(radius, height, radius), color);
+
+    /// <summary>The four upright sides of a box without its top and bottom: a band round a square tower.</summary>
+    public static void AddOpenBox(this MeshBuilder b, Vector3 center, Vector3 size, Color color) =>
+        b.Add(UnitBoxSides, center, Quaternion.Identity, size, color);
+
+    static Mesh WithoutEnds(Mesh mesh)
+    {
+        var v = mesh.Vertices;
+        var kept = new List<int>();
+        for (int t = 0; t + 2 < mesh.Indices.Length; t += 3)
+        {
+            int a = mesh.Indices[t], c = mesh.Indices[t + 1], d = mesh.Indices[t + 2];
+            var n = Vector3.Normalize(Vector3.Cross(v[c] - v[a], v[d] - v[a]));
+            if (MathF.Abs(n.Y) < 0.5f) kept.AddRange([a, c, d]);
+        }
+        return new Mesh { Name = mesh.Name, Vertices = v, Normals = mesh.Normals, UVs = mesh.UVs, Colors = mesh.Colors, Indices = kept.ToArray() };
+    }
+
     /// <summary>An upright cylinder (tanks, chimneys, posts), base at <paramref name="baseCenter"/>.</summary>
     public static void AddColumn(this MeshBuilder b, Vector3 baseCenter, float radius, float height, Color color) =>
         b.Add(UnitCylinder, baseCenter + new Vector3(0, height / 2, 0), Quaternion.Identity, new Vector3(radius, height, radius), color);
@@ -83,6 +108,33 @@ public static class Shapes
             previous = k;
         }
         b.AddTriangle(middle, previous, first, Vector3.UnitY);
+    }
+
+    /// <summary>
+    /// A thin upright piece standing out of a facade or fence beside the road (ribs, mullions, posts, doors):
+    /// only its side facing the road and its end facing the oncoming rider (−Z). A whole box would add a
+    /// top no eye on the road looks down on, an end only seen looking back, and a back against the wall.
+    /// </summary>
+    public static void AddRibX(this MeshBuilder b, Vector3 center, Vector3 size, float side, Color color)
+    {
+        var h = size / 2;
+        b.AddPaneX(center - new Vector3(side * h.X, 0f, 0f), size.Y, size.Z, side, color);
+        float z = center.Z - h.Z;
+        b.AddQuad(new(center.X - h.X, center.Y - h.Y, z), new(center.X + h.X, center.Y - h.Y, z),
+            new(center.X + h.X, center.Y + h.Y, z), new(center.X - h.X, center.Y + h.Y, z), -Vector3.UnitZ, color);
+    }
+
+    /// <summary>
+    /// A thin lengthwise ledge on a facade beside the road, above the eye: its face towards the road and its
+    /// underside, the two sides a rider looks at.
+    /// </summary>
+    public static void AddLedgeX(this MeshBuilder b, Vector3 center, Vector3 size, float side, Color color)
+    {
+        var h = size / 2;
+        b.AddPaneX(center - new Vector3(side * h.X, 0f, 0f), size.Y, size.Z, side, color);
+        float y = center.Y - h.Y;
+        b.AddQuad(new(center.X - h.X, y, center.Z - h.Z), new(center.X + h.X, y, center.Z - h.Z),
+            new(center.X + h.X, y, center.Z + h.Z), new(center.X - h.X, y, center.Z + h.Z), -Vector3.UnitY, color);
     }
 
     /// <summary>
