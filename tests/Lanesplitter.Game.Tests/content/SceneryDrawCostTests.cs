@@ -54,7 +54,7 @@ public class SceneryDrawCostTests
     [InlineData(EnvironmentLooks.Highway)]
     [InlineData(EnvironmentLooks.SciFi)]
     [InlineData(EnvironmentLooks.Industry)]
-    public void The_distant_strip_always_runs_from_behind_the_rider_to_past_the_fogs_end_in_a_few_tiles(int environment)
+    public void The_distant_strip_always_runs_from_behind_the_rider_to_past_the_fogs_end_in_a_few_tiles_made_once(int environment)
     {
         var host = new HeadlessHost(new WorldOptions { Seed = 3 });
         var world = host.World;
@@ -67,6 +67,7 @@ public class SceneryDrawCostTests
         host.RunFrames(1);
         var tiles = world.Find("DistantTiles")!.GetComponent<TileManager>()!;
         float fogEnd = EnvironmentLooks.All[environment - 1].FogEnd;
+        var made = new HashSet<GameObject>();
         for (float z = 0f; z < 3000f; z += 37f)
         {
             player.Transform.Position = new Vector3(0f, 0f, z);
@@ -76,10 +77,10 @@ public class SceneryDrawCostTests
             Assert.True(starts[^1] + DistantTiles.TileLength >= z + fogEnd, $"at {z} the strip ends at {starts[^1] + DistantTiles.TileLength}");
             Assert.All(starts.Zip(starts.Skip(1)), p => Assert.Equal(DistantTiles.TileLength, p.Second - p.First, 2));
             Assert.True(tiles.activeTiles.Count <= 4);
+            made.UnionWith(tiles.activeTiles);
         }
-        // Laid end to end the tiles alternate their two kinds of 100 m section, as single tiles of one section did.
-        var names = tiles.activeTiles.Select(t => t.Name).ToArray();
-        Assert.All(names.Zip(names.Skip(1)), p => Assert.NotEqual(p.First, p.Second));
+        // A tile making itself mid-ride would allocate in the ride's steady running: the ones from the start are reused.
+        Assert.True(made.Count <= DistantTiles.TilesKept + 1, $"{made.Count} tiles made");
     }
 
     [Theory]

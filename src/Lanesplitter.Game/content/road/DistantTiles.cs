@@ -5,17 +5,18 @@ namespace Lanesplitter.Game.Content;
 
 /// <summary>
 /// Strips of scenery laid in tiles by a <see cref="TileManager"/> beside the road: a hazy mountain ridge on
-/// the highway, a maglev guideway in SciFi, a pipeline in Industry. Two kinds of 100 m section each,
-/// alternating; a tile is three sections merged into one mesh, so the strip costs a few draws.
+/// the highway, a maglev guideway in SciFi, a pipeline in Industry. Each has two kinds of 100 m section,
+/// alternating; a tile is four sections merged into one mesh, so the strip costs a few draws, and every
+/// tile is the same, so the manager keeps reusing the few it made at the start.
 /// </summary>
 public static class DistantTiles
 {
     public const float SectionLength = 100f;
-    public const int SectionsPerTile = 3;
+    public const int SectionsPerTile = 4;
     public const float TileLength = SectionLength * SectionsPerTile;
-    public const int TilesKept = 4;
+    public const int TilesKept = 3;
 
-    static readonly ConcurrentDictionary<(int Env, int Tile), (Mesh Lit, Mesh? Glow)> Meshes = new();
+    static readonly ConcurrentDictionary<int, (Mesh Lit, Mesh? Glow)> Meshes = new();
     static readonly Material Lit = ModelParts.Painted("Tiles");
     static readonly Material Glowing = ModelParts.Glowing("TilesGlow");
 
@@ -29,24 +30,20 @@ public static class DistantTiles
         // A tile is taken off the back only once its far end is 50 m behind the rider.
         manager.safeZone = TileLength + 50f;
         manager.spawnZ = -manager.safeZone;
-        for (int i = 0; i < 2; i++)
-        {
-            int tile = i;
-            manager.tilePrefabs.Add(new Prefab($"Tile{environment}.{tile}", w => Build(w, environment, tile)));
-        }
+        manager.tilePrefabs.Add(new Prefab($"Tile{environment}", w => Build(w, environment)));
     }
 
-    static GameObject Build(GameWorld world, int environment, int tile)
+    static GameObject Build(GameWorld world, int environment)
     {
-        var (lit, glow) = Meshes.GetOrAdd((environment, tile), key => Bake(key.Env, key.Tile));
-        var go = new GameObject(world, "Tile" + tile);
+        var (lit, glow) = Meshes.GetOrAdd(environment, Bake);
+        var go = new GameObject(world, "Tile");
         ModelParts.Show(go, lit, Lit);
         if (glow is not null) ModelParts.Show(new GameObject(world, "Glow", go.Transform), glow, Glowing);
         return go;
     }
 
-    /// <summary>Tile 0 starts with the first kind of section and tile 1 with the second, so laid alternately they keep alternating.</summary>
-    static (Mesh, Mesh?) Bake(int environment, int tile)
+    /// <summary>The two kinds of section by turns; an even number of them, so tile after tile they keep alternating.</summary>
+    static (Mesh, Mesh?) Bake(int environment)
     {
         var b = new MeshBuilder();
         var g = new MeshBuilder();
@@ -54,7 +51,7 @@ public static class DistantTiles
         {
             var section = new MeshBuilder();
             var sectionGlow = new MeshBuilder();
-            AddSection(section, sectionGlow, environment, (tile + k) % 2);
+            AddSection(section, sectionGlow, environment, k % 2);
             var at = Matrix4x4.CreateTranslation(0f, 0f, k * SectionLength);
             b.Add(section.ToMesh(), at, Color.White);
             g.Add(sectionGlow.ToMesh(), at, Color.White);
