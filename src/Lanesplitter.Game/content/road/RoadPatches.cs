@@ -99,17 +99,21 @@ public static class RoadPatches
 
     /// <summary>
     /// Starts baking the environment's templates other than the first on worker threads, so the ride's
-    /// load pays only for its first patch and a spawner finds its template ready (or waits for it).
+    /// load pays only for its first patch and a spawner finds its template ready (or waits for it). The
+    /// templates bake one after another, each over its chunks at once, so the first is ready soonest.
     /// </summary>
     public static void BakeAhead(int environment, int from = 1)
     {
-        for (int i = from; i < PatchDesigns.For(environment).Count; i++)
+        int count = PatchDesigns.For(environment).Count;
+        var bakings = new List<Lazy<BakedPatch>>(count);
+        for (int i = from; i < count; i++)
         {
             var baking = Baked.GetOrAdd((environment, i), Baking);
-            if (!baking.IsValueCreated) ThreadPool.QueueUserWorkItem(static b => _ = b.Value, baking, preferLocal: false);
+            if (!baking.IsValueCreated) bakings.Add(baking);
             int template = i;
             ThreadPool.QueueUserWorkItem(_ => PatchTraffic.MakeModels(environment, template));
         }
+        if (bakings.Count > 0) ThreadPool.QueueUserWorkItem(static list => list.ForEach(b => _ = b.Value), bakings, preferLocal: false);
     }
 
     static BakedPatch Bake(int environment, int index)
@@ -117,14 +121,15 @@ public static class RoadPatches
         var look = EnvironmentLooks.All[environment - 1];
         var draft = new PatchDraft(environment, index);
         PatchDesigns.For(environment)[index].Draw(draft);
+        // Each chunk has its own meshes and random source, so they bake side by side.
         var chunks = new BakedChunk[draft.Chunks.Length];
-        for (int i = 0; i < chunks.Length; i++)
+        Parallel.For(0, chunks.Length, i =>
         {
             var chunk = draft.Chunks[i];
             RoadBuilder.AddSurface(chunk);
             if (!draft.Bare[i]) RoadBuilder.AddScenery(chunk);
             chunks[i] = RoadBuilder.Bake(chunk, look);
-        }
+        });
         var water = draft.Water.Select(w => (WaterMesh(w), w)).ToArray();
         return new BakedPatch(chunks, GroundMesh(environment, draft.Water), water);
     }
