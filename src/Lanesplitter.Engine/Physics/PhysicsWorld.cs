@@ -24,13 +24,15 @@ public sealed class PhysicsWorld
     readonly List<Collider> _colliders = new(256);
     readonly List<WheelCollider> _wheels = new(8);
     readonly List<Joint> _joints = new(16);
-    readonly List<Rigidbody> _dirtyBodies = new();
-    readonly List<Collider> _dirtyColliders = new();
-    readonly List<Joint> _dirtyJoints = new();
-    readonly List<Collider> _scratchColliders = new();
-    readonly List<IDynamicTreeProxy> _candidates = new();
-    readonly HashSet<long> _ignoredPairs = new();
-    readonly List<long> _scratchPairs = new();
+    // Room up front for a patch's worth of colliders changing at once and a long ray through the scenery,
+    // so a ride's rare busy moments grow nothing.
+    readonly List<Rigidbody> _dirtyBodies = new(256);
+    readonly List<Collider> _dirtyColliders = new(1024);
+    readonly List<Joint> _dirtyJoints = new(64);
+    readonly List<Collider> _scratchColliders = new(256);
+    readonly List<IDynamicTreeProxy> _candidates = new(1024);
+    readonly HashSet<long> _ignoredPairs = new(256);
+    readonly List<long> _scratchPairs = new(256);
     readonly ContactTracker _contacts;
     readonly DynamicTree.RayCastFilterPre _rayFilter;
     double _simulatedTime;
