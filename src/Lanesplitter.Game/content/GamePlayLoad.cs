@@ -23,8 +23,10 @@ public static class GamePlayLoad
     /// </summary>
     public static void PrepareAhead(PrefsStore prefs)
     {
-        RideRoad.PrepareAhead(prefs);
-        foreach (var make in SharedContent) ThreadPool.QueueUserWorkItem(static make => make(), make, preferLocal: false);
+        RideRoad.PrepareAhead(prefs, then: static () =>
+        {
+            foreach (var make in SharedContent) ThreadPool.QueueUserWorkItem(static make => make(), make, preferLocal: false);
+        });
     }
 
     static readonly Action[] SharedContent =

@@ -98,22 +98,28 @@ public static class RoadPatches
     static Lazy<BakedPatch> Baking((int Env, int Template) key) => new(() => Bake(key.Env, key.Template));
 
     /// <summary>
-    /// Starts baking the environment's templates other than the first on worker threads, so the ride's
-    /// load pays only for its first patch and a spawner finds its template ready (or waits for it). The
-    /// templates bake one after another, each over its chunks at once, so the first is ready soonest.
+    /// Starts baking the environment's templates from <paramref name="from"/> on (by default all but the
+    /// first) on worker threads, so the ride's load pays only for its first patch and a spawner finds its
+    /// template ready (or waits for it). The first of them comes first, each over its chunks at once, with
+    /// the models of its traffic alongside; <paramref name="then"/> and the rest wait until it is ready, so
+    /// as the game starts nothing else takes the cores it needs.
     /// </summary>
-    public static void BakeAhead(int environment, int from = 1)
+    public static void BakeAhead(int environment, int from = 1, Action? then = null)
     {
         int count = PatchDesigns.For(environment).Count;
-        var bakings = new List<Lazy<BakedPatch>>(count);
-        for (int i = from; i < count; i++)
+        if (from >= count) { then?.Invoke(); return; }
+        ThreadPool.QueueUserWorkItem(_ => PatchTraffic.MakeModels(environment, from));
+        ThreadPool.QueueUserWorkItem(_ =>
         {
-            var baking = Baked.GetOrAdd((environment, i), Baking);
-            if (!baking.IsValueCreated) bakings.Add(baking);
-            int template = i;
-            ThreadPool.QueueUserWorkItem(_ => PatchTraffic.MakeModels(environment, template));
-        }
-        if (bakings.Count > 0) ThreadPool.QueueUserWorkItem(static list => list.ForEach(b => _ = b.Value), bakings, preferLocal: false);
+            _ = Baked.GetOrAdd((environment, from), Baking).Value;
+            then?.Invoke();
+            for (int i = from + 1; i < count; i++)
+            {
+                int template = i;
+                ThreadPool.QueueUserWorkItem(_ => PatchTraffic.MakeModels(environment, template));
+            }
+            for (int i = from + 1; i < count; i++) _ = Baked.GetOrAdd((environment, i), Baking).Value;
+        });
     }
 
     static BakedPatch Bake(int environment, int index)
