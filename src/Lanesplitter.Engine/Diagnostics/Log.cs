@@ -61,8 +61,8 @@ public sealed class Log : IDisposable
 
     void Write(string level, ref LogMessage message)
     {
-        lock (_gate) WriteLine(level, message.Text);
-        message.Release();
+        try { lock (_gate) WriteLine(level, message.Text); }
+        finally { message.Release(); }
     }
 
     void WriteLine(string level, ReadOnlySpan<char> message)
