@@ -96,6 +96,12 @@ public sealed class PhysicsWorld
     /// Keeps two colliders from touching each other (or, with <paramref name="ignore"/> false, lets them again):
     /// no contact, no collision or trigger events. The pair is forgotten when either collider is destroyed.
     /// </summary>
+    /// <summary>
+    /// Brings bodies, colliders and joints up to date with their objects now rather than at the next step: an
+    /// object shown for a moment this way gets its bodies made, and keeps them parked once hidden again.
+    /// </summary>
+    public void SyncNow() => Sync();
+
     public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
     {
         if (a == b) return;
