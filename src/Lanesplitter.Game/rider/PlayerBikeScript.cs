@@ -58,6 +58,8 @@ public sealed class PlayerBikeScript : Behaviour
     {
         if (GameManager.In(World) is not { } gm) return;
         var volume = other.GameObject;
+        // Once the run is decided its takings are settled: the bike coasting on past a pickup leaves it be.
+        if (gm.RunIsOver && volume.Tag is Tags.Coin or Tags.Fuel or Tags.Boost) return;
         switch (volume.Tag)
         {
             case Tags.Coin: Coin(gm, volume); break;

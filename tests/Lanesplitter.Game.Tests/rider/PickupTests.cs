@@ -40,6 +40,21 @@ public class PickupTests
         Assert.Equal(1, gm.CoinsGained + gm.FuelPickCount + gm.BoostPickUpCount);
     }
 
+    [Theory]
+    [InlineData("Coin")]
+    [InlineData("FuelCan")]
+    [InlineData("Boost")]
+    public void Once_the_run_is_decided_the_coasting_bike_leaves_pickups_where_they_are(string pickup)
+    {
+        var run = new RunScene(p => p.SetInt(SavedKeys.GameCurrency, 500));
+        var gm = run.Gm;
+        Assert.True(gm.BeginCompleting());
+        var go = run.DropOnBike(PrefabOf(pickup));
+        Assert.Equal((0, 0, 0), (gm.CoinsGained, gm.FuelPickCount, gm.BoostPickUpCount));
+        Assert.True(go.ActiveSelf, "still lying there");
+        Assert.Equal(500, run.Currency);
+    }
+
     [Fact]
     public void Fuel_fills_the_tank_and_boost_the_nitro_whatever_they_held_and_their_icons_go_after_real_time()
     {
