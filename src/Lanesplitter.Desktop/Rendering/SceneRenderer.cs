@@ -26,6 +26,14 @@ public sealed class SceneRenderer : IDisposable
 {
     const int CullGlFront = 0, CullGlBack = 1;
 
+    /// <summary>
+    /// Software GL sets triangles up on this thread but shades them on its own threads only once the
+    /// commands are flushed. Handing it the frame in pieces of about this many triangles lets it shade one
+    /// piece while this thread sets up the next, instead of doing the two one after the other.
+    /// </summary>
+    const int TrianglesPerFlush = 12000;
+    int _unflushedTriangles;
+
     /// <summary>Added to the sorting distance of surfaces drawn last: beyond any real squared distance.</summary>
     const float DrawnLastOffset = 1e13f;
 
@@ -116,6 +124,7 @@ public sealed class SceneRenderer : IDisposable
         }
         _fogged!.Use();
         _fogged.SetFrame(viewProj, camPos, _lights, settings);
+        _unflushedTriangles = 0;
         DrawItems(_opaque, _opaqueCount, world.Log);
         // The sky goes in after the opaque meshes, at the far plane, so only the pixels left uncovered shade it.
         if (sky is not null) DrawSky(sky, viewProj, camPos, (float)world.Time.UnscaledTime, world.Log);
@@ -248,6 +257,12 @@ public sealed class SceneRenderer : IDisposable
             {
                 Rlgl.EnableVertexArray(part.Vao);
                 Rlgl.DrawVertexArrayElements(0, part.IndexCount, null);
+            }
+            _unflushedTriangles += item.Mesh.Triangles;
+            if (_unflushedTriangles >= TrianglesPerFlush)
+            {
+                GlEntryPoints.Flush();
+                _unflushedTriangles = 0;
             }
         }
         if (mirrored) Rlgl.SetCullFace(CullGlFront);
