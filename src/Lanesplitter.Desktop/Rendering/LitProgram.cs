@@ -13,7 +13,7 @@ namespace Lanesplitter.Desktop.Rendering;
 sealed class LitProgram : IDisposable
 {
     readonly ShaderProgram _program;
-    readonly int _viewProj, _model, _color, _emission, _camera, _sunDir, _sunColor, _ambientSky, _ambientGround,
+    readonly int _viewProj, _model, _normalModel, _color, _emission, _camera, _sunDir, _sunColor, _ambientSky, _ambientGround,
         _fogColor, _fogParams, _lightPos, _lightColor, _lightDir, _uvOffset, _worldTiling;
 
     LitProgram(string name, string vertex, string fragment, int lights, bool textured, Log log)
@@ -23,6 +23,7 @@ sealed class LitProgram : IDisposable
         _program = new ShaderProgram(name, vertex, fragment, log);
         _viewProj = _program.Location("viewProj");
         _model = _program.Location("model");
+        _normalModel = _program.Location("normalModel");
         _color = _program.Location("matColor");
         _emission = _program.Location("matEmission");
         _camera = _program.Location("cameraPos");
@@ -86,7 +87,26 @@ sealed class LitProgram : IDisposable
         Rlgl.EnableTexture(textureId);
     }
 
-    public void SetModel(in Matrix4x4 model) => ShaderProgram.Set(_model, model);
+    public void SetModel(in Matrix4x4 model)
+    {
+        ShaderProgram.Set(_model, model);
+        if (_normalModel >= 0) ShaderProgram.Set(_normalModel, NormalMatrix(model));
+    }
+
+    /// <summary>
+    /// Turns normals the way <paramref name="model"/> turns surfaces: the inverse transpose, which for a
+    /// scaled rotation is each axis divided by its squared length. Worked out once a draw, not per vertex.
+    /// </summary>
+    public static Matrix4x4 NormalMatrix(in Matrix4x4 model)
+    {
+        var x = new Vector3(model.M11, model.M12, model.M13);
+        var y = new Vector3(model.M21, model.M22, model.M23);
+        var z = new Vector3(model.M31, model.M32, model.M33);
+        x /= MathF.Max(x.LengthSquared(), 1e-8f);
+        y /= MathF.Max(y.LengthSquared(), 1e-8f);
+        z /= MathF.Max(z.LengthSquared(), 1e-8f);
+        return new Matrix4x4(x.X, x.Y, x.Z, 0f, y.X, y.Y, y.Z, 0f, z.X, z.Y, z.Z, 0f, 0f, 0f, 0f, 1f);
+    }
 
     public void Dispose() => _program.Dispose();
 }

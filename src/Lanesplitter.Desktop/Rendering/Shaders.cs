@@ -24,6 +24,7 @@ static class Shaders
         in vec4 vertexColor;
         uniform mat4 viewProj;
         uniform mat4 model;
+        uniform mat4 normalModel;      // the model's rotation with each axis divided by its squared scale
         uniform vec2 uvOffset;
         uniform vec3 sunDir;           // the way the sunlight travels
         uniform vec3 sunColor;         // colour times intensity, black when there is no sun
@@ -39,10 +40,7 @@ static class Shaders
         void main()
         {
             vec4 world = model * vec4(vertexPosition, 1.0);
-            // Inverse-transpose for a scaled rotation: divide by the squared axis scales.
-            mat3 m = mat3(model);
-            vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-            vec3 normal = m * (vertexNormal / max(scale2, vec3(1e-8)));
+            vec3 normal = mat3(normalModel) * vertexNormal;
             vec3 n = normalize(normal);
             vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * max(dot(n, -sunDir), 0.0);
             #if LIGHTS > 0
