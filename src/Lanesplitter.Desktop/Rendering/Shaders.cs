@@ -206,9 +206,13 @@ static class Shaders
         void main()
         {
             vec3 d = normalize(ray);
+            // Software GL works out both sides of the choice and pow costs dozens of steps, so the
+            // gradient's curves are built from square roots: |y|^0.625 above the horizon, |y|^0.375 below.
+            float y = abs(d.y);
+            float r2 = sqrt(y), r4 = sqrt(r2), r8 = sqrt(r4);
             vec3 color = d.y >= 0.0
-                ? mix(skyHorizon, skyTop, pow(d.y, 0.6))
-                : mix(skyHorizon, skyBottom, pow(-d.y, 0.4));
+                ? mix(skyHorizon, skyTop, r2 * r8)
+                : mix(skyHorizon, skyBottom, r4 * r8);
             if (cloudColor.a > 0.5 && d.y > 0.0)
             {
                 // A flat layer overhead: where the ray meets it, in repeats of the picture, thinning to the horizon.
