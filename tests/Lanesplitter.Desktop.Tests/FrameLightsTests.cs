@@ -21,12 +21,13 @@ public class FrameLightsTests
         _lights.Gather(_world.Render.Lights, Vector3.Zero, frustum);
     }
 
-    void AddLamp(Vector3 at, float range)
+    Light AddLamp(Vector3 at, float range)
     {
         var go = new GameObject(_world, "Lamp");
         go.Transform.Position = at;
         var light = go.AddComponent<Light>();
         light.Range = range;
+        return light;
     }
 
     [Fact]
@@ -53,6 +54,35 @@ public class FrameLightsTests
         Assert.Equal(FrameLights.MaxPerDraw, _lights.Count);
         for (int i = 0; i < _lights.Count; i++)
             Assert.Equal(10f + 10f * i, _lights.PositionRange[i].Z);
+    }
+
+    [Fact]
+    public void Spots_go_before_the_point_lights_of_a_draw_keeping_their_cones()
+    {
+        // Spots at 30 and 50 m among lamps every 10 m; the spot at 50 m is gathered before the lamps in front of it.
+        var far = AddLamp(new Vector3(0, 2, 50), 3f);
+        far.Type = LightType.Spot;
+        far.SpotAngle = 60f;
+        GatherLamps(4);
+        var near = AddLamp(new Vector3(1, 2, 30), 3f);
+        near.Type = LightType.Spot;
+        var cam = new GameObject(_world, "Camera 2").AddComponent<Camera>();
+        _lights.Gather(_world.Render.Lights, Vector3.Zero, Frustum.FromViewProjection(cam.ViewProjection(16f / 9f)));
+
+        _lights.Select(_lights.Touching(new Bounds(new Vector3(0, 0, 40), new Vector3(10, 10, 40))));
+        Assert.Equal(6, _lights.Count);
+        Assert.Equal(2, _lights.SpotCount);
+        // Spots nearest first, then the lamps nearest first.
+        float[] zs = [30, 50, 10, 20, 30, 40];
+        for (int i = 0; i < zs.Length; i++) Assert.Equal(zs[i], _lights.PositionRange[i].Z);
+        Assert.Equal(1f, _lights.PositionRange[0].X);
+        Assert.Equal(MathF.Cos(30f * MathF.PI / 180f), _lights.DirectionOuter[1].W, 4);
+        Assert.True(_lights.DirectionOuter[0].W > -1f);
+
+        // A draw that no spot reaches has none.
+        _lights.Select(_lights.Touching(new Bounds(new Vector3(0, 0, 10), new Vector3(2, 2, 2))));
+        Assert.Equal(0, _lights.SpotCount);
+        Assert.Equal(1, _lights.Count);
     }
 
     static Vector3 Xyz(Vector4 v) => new(v.X, v.Y, v.Z);

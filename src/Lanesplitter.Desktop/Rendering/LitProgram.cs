@@ -16,9 +16,10 @@ sealed class LitProgram : IDisposable
     readonly int _viewProj, _model, _normalModel, _color, _emission, _camera, _sunDir, _sunColor, _ambientSky, _ambientGround,
         _fogColor, _fogParams, _lightPos, _lightColor, _lightDir, _uvOffset, _worldTiling;
 
-    LitProgram(string name, string vertex, string fragment, int lights, bool textured, Log log)
+    LitProgram(string name, string vertex, string fragment, int lights, int spots, bool textured, Log log)
     {
         Lights = lights;
+        Spots = spots;
         Textured = textured;
         _program = new ShaderProgram(name, vertex, fragment, log);
         _viewProj = _program.Location("viewProj");
@@ -40,15 +41,19 @@ sealed class LitProgram : IDisposable
         _worldTiling = _program.Location("worldTiling");
     }
 
-    public static LitProgram WithLights(int lights, bool textured, Log log) =>
-        new($"lit ({lights} lights{(textured ? ", textured" : "")})", Shaders.LitVertex(lights), Shaders.LitFragment(lights, textured), lights, textured, log);
+    /// <summary>The lit program for <paramref name="lights"/> lights, the first <paramref name="spots"/> of them spots.</summary>
+    public static LitProgram WithLights(int lights, int spots, bool textured, Log log) =>
+        new($"lit ({lights} lights, {spots} spots{(textured ? ", textured" : "")})", Shaders.LitVertex(lights),
+            Shaders.LitFragment(lights, spots, textured), lights, spots, textured, log);
 
     public static LitProgram Unlit(bool textured, Log log) =>
-        new($"unlit{(textured ? " textured" : "")}", Shaders.UnlitVertex, Shaders.UnlitFragment(textured), 0, textured, log);
+        new($"unlit{(textured ? " textured" : "")}", Shaders.UnlitVertex, Shaders.UnlitFragment(textured), 0, 0, textured, log);
 
-    public static LitProgram Fogged(Log log) => new("fogged", Shaders.LitVertex(0), Shaders.FoggedFragment, 0, false, log);
+    public static LitProgram Fogged(Log log) => new("fogged", Shaders.LitVertex(0), Shaders.FoggedFragment, 0, 0, false, log);
 
     public int Lights { get; }
+    /// <summary>How many of the lights, the first ones, are spots.</summary>
+    public int Spots { get; }
     /// <summary>Samples the material's texture; the others draw in the material's and vertices' colours alone.</summary>
     public bool Textured { get; }
 
@@ -66,12 +71,12 @@ sealed class LitProgram : IDisposable
         ShaderProgram.SetFog(_fogColor, _fogParams, settings);
     }
 
-    /// <summary>The point and spot lights of one draw: the first <see cref="Lights"/> that <paramref name="lights"/> selected.</summary>
+    /// <summary>The point and spot lights of one draw: the first <see cref="Lights"/> that <paramref name="lights"/> selected, spots first.</summary>
     public void SetLights(FrameLights lights)
     {
         ShaderProgram.Set(_lightPos, lights.PositionRange, Lights);
         ShaderProgram.Set(_lightColor, lights.ColorInner, Lights);
-        ShaderProgram.Set(_lightDir, lights.DirectionOuter, Lights);
+        ShaderProgram.Set(_lightDir, lights.DirectionOuter, Spots);
     }
 
     public void SetMaterial(Material m, uint textureId)

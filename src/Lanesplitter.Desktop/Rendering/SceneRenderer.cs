@@ -55,8 +55,12 @@ public sealed class SceneRenderer : IDisposable
         public bool Unlit;
     }
 
-    /// <summary>The lit programs for each number of point and spot lights: untextured, then textured.</summary>
-    readonly LitProgram?[] _lit = new LitProgram?[2 * (Shaders.MaxLights + 1)];
+    /// <summary>
+    /// The lit programs by texture, number of lights and how many of those are spots (see
+    /// <see cref="LitIndex"/>). Those with at most one spot are built up front; more spots than that
+    /// only show in test scenes, and their programs are built when first needed.
+    /// </summary>
+    readonly LitProgram?[] _lit = new LitProgram?[2 * (Shaders.MaxLights + 1) * (Shaders.MaxLights + 1)];
     /// <summary>The self-lit programs: untextured, then textured.</summary>
     readonly LitProgram?[] _unlit = new LitProgram?[2];
     LitProgram? _fogged;
@@ -66,6 +70,10 @@ public sealed class SceneRenderer : IDisposable
     ParticleBatcher? _particleBatch;
     Mesh? _fullScreen;
     readonly FrameLights _lights = new();
+    // This frame's uniforms, for a program built in the middle of it.
+    Matrix4x4 _viewProj;
+    Vector3 _camPos;
+    RenderSettings? _settings;
 
     DrawItem[] _opaque = new DrawItem[1024];
     DrawItem[] _transparent = new DrawItem[256];
@@ -114,9 +122,13 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullGlFront);
         foreach (var program in _lit)
         {
-            program!.Use();
+            if (program is null) continue;
+            program.Use();
             program.SetFrame(viewProj, camPos, _lights, settings);
         }
+        _viewProj = viewProj;
+        _camPos = camPos;
+        _settings = settings;
         foreach (var program in _unlit)
         {
             program!.Use();
@@ -233,7 +245,7 @@ public sealed class SceneRenderer : IDisposable
                 _lights.Select(lights);
                 var program = fogged ? _fogged!
                     : unlit ? _unlit[textured ? 1 : 0]!
-                    : _lit[(textured ? Shaders.MaxLights + 1 : 0) + _lights.Count]!;
+                    : Lit(textured, _lights.Count, _lights.SpotCount, log);
                 if (!ReferenceEquals(program, lit))
                 {
                     lit = program;
@@ -266,6 +278,21 @@ public sealed class SceneRenderer : IDisposable
             }
         }
         if (mirrored) Rlgl.SetCullFace(CullGlFront);
+    }
+
+    static int LitIndex(bool textured, int lights, int spots) =>
+        ((textured ? Shaders.MaxLights + 1 : 0) + lights) * (Shaders.MaxLights + 1) + spots;
+
+    LitProgram Lit(bool textured, int lights, int spots, Log log)
+    {
+        ref var program = ref _lit[LitIndex(textured, lights, spots)];
+        if (program is null)
+        {
+            program = LitProgram.WithLights(lights, spots, textured, log);
+            program.Use();
+            program.SetFrame(_viewProj, _camPos, _lights, _settings!);
+        }
+        return program;
     }
 
     unsafe void DrawSky(SkyMaterial sky, in Matrix4x4 viewProj, Vector3 camPos, float time, Log log)
@@ -330,10 +357,9 @@ public sealed class SceneRenderer : IDisposable
         if (_sky is not null) return;
         // Every light count up front: compiling one when a lamp first comes into view would stall a frame.
         for (int n = 0; n <= Shaders.MaxLights; n++)
-        {
-            _lit[n] = LitProgram.WithLights(n, textured: false, log);
-            _lit[Shaders.MaxLights + 1 + n] = LitProgram.WithLights(n, textured: true, log);
-        }
+            for (int spots = 0; spots <= Math.Min(n, 1); spots++)
+                foreach (bool textured in (ReadOnlySpan<bool>)[false, true])
+                    _lit[LitIndex(textured, n, spots)] = LitProgram.WithLights(n, spots, textured, log);
         _unlit[0] = LitProgram.Unlit(textured: false, log);
         _unlit[1] = LitProgram.Unlit(textured: true, log);
         _fogged = LitProgram.Fogged(log);

@@ -62,8 +62,11 @@ static class Shaders
     /// Software GL runs a loop over a uniform count as if every light were there, and samples a texture on
     /// every pixel even when it is plain white, so each count and each kind gets its own program.
     /// </summary>
-    public static string LitFragment(int lights, bool textured) =>
-        "#version 330\n#define LIGHTS " + lights + "\n#define TEXTURED " + (textured ? 1 : 0) + "\n" + LitFragmentBody;
+    /// <remarks>
+    /// The first <c>spots</c> lights are spots; the rest are point lights, which skip the cone.
+    /// </remarks>
+    public static string LitFragment(int lights, int spots, bool textured) =>
+        "#version 330\n#define LIGHTS " + lights + "\n#define SPOTS " + spots + "\n#define TEXTURED " + (textured ? 1 : 0) + "\n" + LitFragmentBody;
 
     const string LitFragmentBody = """
         in vec3 fragPos;
@@ -85,7 +88,9 @@ static class Shaders
         #if LIGHTS > 0
         uniform vec4 lightPosRange[LIGHTS]; // position, 1 / range squared
         uniform vec4 lightColor[LIGHTS];    // colour times intensity, 1 / (cos inner - cos outer) of a spot
-        uniform vec4 lightDirCone[LIGHTS];  // spot direction and cos of its outer cone; zero and -1 for a point light
+        #endif
+        #if SPOTS > 0
+        uniform vec4 lightDirCone[SPOTS];   // spot direction and cos of its outer cone
         #endif
         out vec4 finalColor;
         void main()
@@ -99,15 +104,24 @@ static class Shaders
             #if LIGHTS > 0
             vec3 light = fragLight;
             vec3 n = normalize(fragNormal);
-            for (int i = 0; i < LIGHTS; i++)
+            // Branch-free and without square roots but one a light: software GL runs every line for every pixel.
+            #if SPOTS > 0
+            for (int i = 0; i < SPOTS; i++)
             {
-                // Branch-free and without square roots but one: software GL runs every line for every pixel.
                 vec3 toLight = lightPosRange[i].xyz - fragPos;
                 float d2 = dot(toLight, toLight);
-                vec3 l = toLight * inversesqrt(max(d2, 1e-8));
+                float inv = inversesqrt(max(d2, 1e-8));
                 float att = clamp(1.0 - d2 * lightPosRange[i].w, 0.0, 1.0);
-                float cone = clamp((dot(-l, lightDirCone[i].xyz) - lightDirCone[i].w) * lightColor[i].w, 0.0, 1.0);
-                light += lightColor[i].rgb * (att * att * cone * cone * max(dot(n, l), 0.0));
+                float cone = clamp((dot(toLight, lightDirCone[i].xyz) * -inv - lightDirCone[i].w) * lightColor[i].w, 0.0, 1.0);
+                light += lightColor[i].rgb * (att * att * cone * cone * max(dot(n, toLight) * inv, 0.0));
+            }
+            #endif
+            for (int i = SPOTS; i < LIGHTS; i++)
+            {
+                vec3 toLight = lightPosRange[i].xyz - fragPos;
+                float d2 = dot(toLight, toLight);
+                float att = clamp(1.0 - d2 * lightPosRange[i].w, 0.0, 1.0);
+                light += lightColor[i].rgb * (att * att * max(dot(n, toLight) * inversesqrt(max(d2, 1e-8)), 0.0));
             }
             vec3 color = albedo.rgb * light + matEmission.rgb;
             #else
