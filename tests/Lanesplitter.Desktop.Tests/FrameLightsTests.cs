@@ -85,5 +85,29 @@ public class FrameLightsTests
         Assert.Equal(1, _lights.Count);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 10f, 1f, true)]    // ahead, on the axis
+    [InlineData(0f, 0f, -6f, 1f, false)]   // behind the lamp: the rider's own bike
+    [InlineData(12f, 0f, 8f, 1f, false)]   // beside, outside a 60 degree cone
+    [InlineData(5f, 0f, 10f, 1f, true)]    // inside the cone, off the axis
+    [InlineData(12f, 0f, 8f, 6f, true)]    // outside, but big enough to reach in
+    [InlineData(0f, 0f, -1f, 2f, true)]    // round the lamp itself
+    public void A_spot_reaches_only_the_draws_that_reach_into_its_cone(float x, float y, float z, float size, bool reached)
+    {
+        var go = new GameObject(_world, "Head lamp");
+        go.Transform.Position = new Vector3(0, 1, -5);
+        go.Transform.Rotation = Quaternion.Identity; // facing +Z, down the road
+        var spot = go.AddComponent<Light>();
+        spot.Type = LightType.Spot;
+        spot.SpotAngle = 60f;
+        spot.Range = 40f;
+        var cam = new GameObject(_world, "Camera").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 2, -8);
+        _lights.Gather(_world.Render.Lights, cam.Transform.Position, Frustum.FromViewProjection(cam.ViewProjection(16f / 9f)));
+
+        var bounds = new Bounds(new Vector3(x, y + 1, z - 5), new Vector3(size));
+        Assert.Equal(reached ? 1u : 0u, _lights.Touching(bounds));
+    }
+
     static Vector3 Xyz(Vector4 v) => new(v.X, v.Y, v.Z);
 }

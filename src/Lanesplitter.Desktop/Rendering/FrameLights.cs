@@ -79,13 +79,32 @@ public sealed class FrameLights
         }
     }
 
-    /// <summary>One bit per candidate, best first, for the lights that reach into <paramref name="bounds"/>.</summary>
+    /// <summary>
+    /// One bit per candidate, best first, for the lights that reach into <paramref name="bounds"/>: within
+    /// range, and for a spot, inside its cone (so a bike's own headlight leaves the bike out).
+    /// </summary>
     public uint Touching(in Bounds bounds)
     {
         uint mask = 0;
         for (int i = 0; i < _candidates; i++)
-            if (bounds.DistanceTo(_positions[i]) < _ranges[i]) mask |= 1u << i;
+            if (bounds.DistanceTo(_positions[i]) < _ranges[i] && ((_spotMask >> i & 1) == 0 || InCone(i, bounds)))
+                mask |= 1u << i;
         return mask;
+    }
+
+    /// <summary>Whether the sphere round <paramref name="bounds"/> reaches into spot <paramref name="i"/>'s cone.</summary>
+    bool InCone(int i, in Bounds bounds)
+    {
+        var cone = _directionOuter[i];
+        float cos = cone.W;
+        if (cos <= 0f) return true; // a cone of 180 degrees or more: only the range counts
+        var v = bounds.Center - _positions[i];
+        float radius = bounds.Extents.Length();
+        float along = Vector3.Dot(v, new Vector3(cone.X, cone.Y, cone.Z));
+        float across = MathF.Sqrt(MathF.Max(v.LengthSquared() - along * along, 0f));
+        // Distance from the centre to the cone's surface, negative inside.
+        float sin = MathF.Sqrt(1f - cos * cos);
+        return across * cos - along * sin < radius;
     }
 
     /// <summary>

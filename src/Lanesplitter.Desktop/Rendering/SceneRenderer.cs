@@ -192,7 +192,7 @@ public sealed class SceneRenderer : IDisposable
                 Fogged = fogged,
                 Textured = material.MainTexture is not null,
                 Unlit = material.Unlit,
-                Lights = material.Unlit || fogged || !material.PointLit ? 0u : _lights.Touching(bounds),
+                Lights = material.Unlit || fogged || !material.PointLit || !Reflects(material) ? 0u : _lights.Touching(bounds),
             };
             if (material.Transparent) Append(ref _transparent, ref _transparentCount, item);
             else Append(ref _opaque, ref _opaqueCount, item);
@@ -200,6 +200,11 @@ public sealed class SceneRenderer : IDisposable
         SortByDistance(_opaque, _opaqueCount, frontToBack: true);
         SortByDistance(_transparent, _transparentCount, frontToBack: false);
     }
+
+    /// <summary>
+    /// False for a black surface (a blob shadow): lamps would light it black, so it is drawn without them.
+    /// </summary>
+    static bool Reflects(Material m) => m.Color.R > 0f || m.Color.G > 0f || m.Color.B > 0f;
 
     static void Append(ref DrawItem[] items, ref int count, in DrawItem item)
     {
