@@ -67,7 +67,9 @@ public class EndlessRideTests
         var host = Ride(1, trafficWayer);
         Assert.True(host.RunUntil(() => host.World.FindObjectOfType<ModeManagerScript>()!.isIntroFinished, 1000));
         host.RunSeconds(1f);
-        var cars = host.World.FindGameObjectsWithTag(Tags.Traffic).Select(t => t.GetComponent<PathFollower>()).OfType<PathFollower>().ToList();
+        // The road's own traffic: the cars crossing on bridges overhead have roads of their own.
+        var cars = host.World.FindGameObjectsWithTag(Tags.Traffic).Select(t => t.GetComponent<PathFollower>()).OfType<PathFollower>()
+            .Where(c => c.Transform.Parent?.Name is RoadPatch.OneWayTrafficCars or RoadPatch.TwoWayTrafficCars).ToList();
         Assert.True(cars.Count >= 8);
         var before = cars.ToDictionary(c => c, c => c.Transform.Position);
         host.RunSeconds(1f);

@@ -3,7 +3,8 @@ namespace Lanesplitter.Game.Content;
 /// <summary>
 /// A look at the road patches and the traffic. LANESPLITTER_ENV = 1..4 picks the environment (default 1);
 /// LANESPLITTER_VIEW = "patch N" shows template N from above and behind its start, "cars" the eight kinds
-/// of vehicle parked side by side, "nearmiss" a bike passing between two cars.
+/// of vehicle parked side by side, "nearmiss" a bike passing between two cars, "under N" template N from a
+/// rider's eye short of the first road carried over it.
 /// </summary>
 public static class PatchCheckScene
 {
@@ -54,6 +55,17 @@ public static class PatchCheckScene
             rider.Transform.LocalPosition = bike.Transform.FindDeep("Seat")!.LocalPosition;
             cam.Transform.Position = new Vector3(0.3f, 2.1f, 25.2f);
             cam.Transform.LookAt(new Vector3(0f, 1f, 36f));
+            camera.FieldOfView = 62f;
+            return;
+        }
+        if (view.StartsWith("under ") && int.TryParse(view[6..], out int under))
+        {
+            // Template N from a rider's eye, riding in towards the first road carried over it, its traffic crossing.
+            var patch = RoadPatches.Template(look.Number, under).Instantiate(world, Vector3.Zero, null);
+            World.RoadPatch.ShowTrafficGroups(patch, 0);
+            float z = patch.Transform.Find(CrossTraffic.GroupPrefix + 0)?.Find("Lane0")?.GetComponent<Engine.Paths.SplinePath>()?.Points[0].Z ?? 200f;
+            cam.Transform.Position = new Vector3(World.RoadGuide.LaneOffset(2), 1.6f, z - 110f);
+            cam.Transform.LookAt(new Vector3(World.RoadGuide.LaneOffset(2), 4f, z));
             camera.FieldOfView = 62f;
             return;
         }

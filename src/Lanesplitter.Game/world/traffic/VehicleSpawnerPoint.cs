@@ -2,7 +2,10 @@ using Lanesplitter.Engine.Paths;
 
 namespace Lanesplitter.Game.World;
 
-/// <summary>Releases one vehicle where it stands, 1 s after it goes live: a copy from its pool when it has one, else a new copy.</summary>
+/// <summary>
+/// Releases one vehicle where it stands, 1 s after it goes live: a copy from its pool when it has one (it then
+/// drives under the point's own parent, so it leaves the scene with the road it is on), else a new copy.
+/// </summary>
 public sealed class VehicleSpawnerPoint : Behaviour
 {
     public const float Delay = 1f;
@@ -12,16 +15,23 @@ public sealed class VehicleSpawnerPoint : Behaviour
     /// <summary>The path the released vehicle drives from its first point; none leaves it standing at the point.</summary>
     public SplinePath? path;
 
+    Action? _spawn;
+
+    protected override void Awake() => _spawn = SpawnVehicle;
+
     // Scheduled each time the point goes live, so a patch back from its pool releases its vehicle again.
-    protected override void OnEnable() => Invoke(nameof(SpawnVehicle), Delay);
+    protected override void OnEnable() => Invoke(_spawn ??= SpawnVehicle, Delay);
 
     public void SpawnVehicle()
     {
+        // A point that has left the scene since it was woken releases nothing.
+        if (!GameObject.ActiveInHierarchy) return;
         GameObject? vehicle;
         if (pool is not null)
         {
             vehicle = pool.GetPooledObject();
             if (vehicle is null) return;
+            if (vehicle.Transform.Parent != Transform.Parent) vehicle.Transform.SetParent(Transform.Parent, false);
             vehicle.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
             vehicle.SetActive(true);
         }
