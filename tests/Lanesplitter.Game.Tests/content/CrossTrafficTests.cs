@@ -49,7 +49,7 @@ public class CrossTrafficTests
                 // On its own lane, at the height of the deck or the ramp under it, heading along the lane.
                 Assert.Equal(line[0].Z, at.Z, 0.01f);
                 float x = Math.Clamp(at.X * dir, line[0].X * dir, line[^1].X * dir) * dir;
-                float y = x * dir <= line[1].X * dir ? Between(line[0], line[1], x) : x * dir <= line[2].X * dir ? line[1].Y : Between(line[2], line[3], x);
+                float y = x * dir <= line[1].X * dir ? Between(line[0], line[1], x) : x * dir <= line[^2].X * dir ? line[1].Y : Between(line[^2], line[^1], x);
                 Assert.Equal(y, at.Y, 0.05f);
                 Assert.True(car.Transform.Forward.X * dir > 0.99f, $"{car.Name} facing {car.Transform.Forward}");
                 if (MathF.Abs(at.X) < RoadBuilder.PavedHalfWidth)

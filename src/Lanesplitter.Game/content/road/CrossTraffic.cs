@@ -8,24 +8,24 @@ namespace Lanesplitter.Game.Content;
 
 /// <summary>
 /// Traffic on the roads carried over a patch's road. Each crossing has a lane each way, up one ramp, over the
-/// deck and down the other; a timed spawner wakes the spawn points at the lanes' starts in turn, and each
-/// point takes a car from the world's one pool of crossing cars. A car leaves at the removal volume near its
+/// deck and down the other; a timed spawner wakes the spawn points along the lanes in turn, and each point
+/// takes a car from the world's one pool of crossing cars. A car leaves at the removal volume near its
 /// lane's end, or with its patch, and is free for the next point at once, so the cars never outnumber the pool.
 /// <code>
 /// CrossTraffic{k}   TrafficSpawnerScript
 ///   Lane0, Lane1    SplinePath: lane 0 towards +X on the deck's −Z half, lane 1 back on the other
-///   Spawn0, Spawn1  VehicleSpawnerPoint at each lane's start, switched off until woken
+///   Spawn{lane}.{p}  VehicleSpawnerPoint at point p of the lane (its start, the deck's start, over the road), switched off until woken
 ///   End0, End1      trigger volumes tagged "Destinations" just before each lane's end
 /// </code>
 /// </summary>
 public static class CrossTraffic
 {
     public const string GroupPrefix = "CrossTraffic";
-    public const float SpawnRate = 2f;
+    public const float SpawnRate = 1.5f;
     /// <summary>Releases each time a patch goes live, taking turns between the lanes: a minute of traffic.</summary>
-    public const int Releases = 30;
+    public const int Releases = 40;
     /// <summary>Crossing cars in a world at most.</summary>
-    public const int PoolSize = 20;
+    public const int PoolSize = 24;
     /// <summary>How far before its lane's end a car meets the removal volume, metres.</summary>
     public const float EndShort = 4f;
 
@@ -56,7 +56,9 @@ public static class CrossTraffic
         {
             var c = crossings[k];
             var group = new GameObject(world, GroupPrefix + k, patch);
-            var points = new VehicleSpawnerPoint[2];
+            var spawner = group.AddComponent<TrafficSpawnerScript>();
+            spawner.SpawnRate = SpawnRate;
+            var points = new VehicleSpawnerPoint[2, StartPoints.Length];
             for (int lane = 0; lane < 2; lane++)
             {
                 var line = LaneLine(c, lane);
@@ -64,14 +66,19 @@ public static class CrossTraffic
                 path.Kind = SplineKind.Linear;
                 path.SetPoints(line);
 
-                var spawn = new GameObject(world, "Spawn" + lane, group.Transform);
-                spawn.Transform.LocalPosition = line[0];
-                spawn.Transform.LocalRotation = Mathx.LookRotation(line[1] - line[0], Vector3.UnitY);
-                var point = spawn.AddComponent<VehicleSpawnerPoint>();
-                point.pool = pool;
-                point.path = path;
-                spawn.SetActive(false);
-                points[lane] = point;
+                for (int s = 0; s < StartPoints.Length; s++)
+                {
+                    int at = StartPoints[s];
+                    var spawn = new GameObject(world, $"Spawn{lane}.{at}", group.Transform);
+                    spawn.Transform.LocalPosition = line[at];
+                    spawn.Transform.LocalRotation = Mathx.LookRotation(line[at + 1] - line[at], Vector3.UnitY);
+                    var point = spawn.AddComponent<VehicleSpawnerPoint>();
+                    point.pool = pool;
+                    point.path = path;
+                    point.startPoint = at;
+                    spawn.SetActive(false);
+                    points[lane, s] = point;
+                }
 
                 float dir = line[^1].X > line[0].X ? 1f : -1f;
                 var end = new GameObject(world, "End" + lane, group.Transform) { Tag = Tags.Destinations };
@@ -80,9 +87,10 @@ public static class CrossTraffic
                 volume.IsTrigger = true;
                 volume.Size = new Vector3(2f, 6f, c.Width / 2f - 1f);
             }
-            var spawner = group.AddComponent<TrafficSpawnerScript>();
-            spawner.SpawnRate = SpawnRate;
-            for (int i = 0; i < Releases; i++) spawner.SpawnPoints.Add(points[i % 2]);
+            // Taking turns between the lanes: first a car over the road on each, then one nearer the deck's
+            // start, then cars from the ramps' feet. A patch goes live far ahead of the bike, so none of them
+            // is seen to appear.
+            for (int i = 0; i < Releases; i++) spawner.SpawnPoints.Add(points[i % 2, Math.Max(0, StartPoints.Length - 1 - i / 2)]);
         }
     }
 
@@ -94,10 +102,13 @@ public static class CrossTraffic
     {
         float z = c.Z + (lane == 0 ? -1f : 1f) * c.Width / 4f;
         float half = c.Span / 2f, foot = half + c.RampLength, low = c.DeckTop - c.RampDrop;
-        Vector3[] line = [new(-foot, low, z), new(-half, c.DeckTop, z), new(half, c.DeckTop, z), new(foot, low, z)];
+        Vector3[] line = [new(-foot, low, z), new(-half, c.DeckTop, z), new(0f, c.DeckTop, z), new(half, c.DeckTop, z), new(foot, low, z)];
         if (lane == 1) Array.Reverse(line);
         return line;
     }
+
+    /// <summary>The points of a lane that cars are released at: its start at the ramp's foot, the deck's start and the deck's middle over the road.</summary>
+    static readonly int[] StartPoints = [0, 1, 2];
 
     /// <summary>The world's pool of crossing cars, made with the first crossing that needs it.</summary>
     public static NewObjectPoolerScript PoolOf(GameWorld world, bool night)

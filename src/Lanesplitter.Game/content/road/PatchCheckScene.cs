@@ -4,7 +4,7 @@ namespace Lanesplitter.Game.Content;
 /// A look at the road patches and the traffic. LANESPLITTER_ENV = 1..4 picks the environment (default 1);
 /// LANESPLITTER_VIEW = "patch N" shows template N from above and behind its start, "cars" the eight kinds
 /// of vehicle parked side by side, "nearmiss" a bike passing between two cars, "under N" template N from a
-/// rider's eye short of the first road carried over it.
+/// rider's eye short of the first road carried over it, "over N" that road's deck from above.
 /// </summary>
 public static class PatchCheckScene
 {
@@ -58,14 +58,17 @@ public static class PatchCheckScene
             camera.FieldOfView = 62f;
             return;
         }
-        if (view.StartsWith("under ") && int.TryParse(view[6..], out int under))
+        bool under = view.StartsWith("under "), over = view.StartsWith("over ");
+        if ((under || over) && int.TryParse(view[(under ? 6 : 5)..], out int crossed))
         {
-            // Template N from a rider's eye, riding in towards the first road carried over it, its traffic crossing.
-            var patch = RoadPatches.Template(look.Number, under).Instantiate(world, Vector3.Zero, null);
+            // Template N from a rider's eye riding in towards the first road carried over it, or from above that
+            // road's deck, its traffic crossing.
+            var patch = RoadPatches.Template(look.Number, crossed).Instantiate(world, Vector3.Zero, null);
             World.RoadPatch.ShowTrafficGroups(patch, 0);
-            float z = patch.Transform.Find(CrossTraffic.GroupPrefix + 0)?.Find("Lane0")?.GetComponent<Engine.Paths.SplinePath>()?.Points[0].Z ?? 200f;
-            cam.Transform.Position = new Vector3(World.RoadGuide.LaneOffset(2), 1.6f, z - 110f);
-            cam.Transform.LookAt(new Vector3(World.RoadGuide.LaneOffset(2), 4f, z));
+            var lane = patch.Transform.Find(CrossTraffic.GroupPrefix + 0)?.Find("Lane0")?.GetComponent<Engine.Paths.SplinePath>();
+            var deck = lane is null ? new Vector3(0f, 0f, 200f) : lane.Points[2];
+            cam.Transform.Position = under ? new Vector3(World.RoadGuide.LaneOffset(2), 1.6f, deck.Z - 70f) : deck + new Vector3(-22f, 7f, -26f);
+            cam.Transform.LookAt(under ? new Vector3(World.RoadGuide.LaneOffset(2), 4f, deck.Z) : deck + new Vector3(5f, 0f, 0f));
             camera.FieldOfView = 62f;
             return;
         }

@@ -118,7 +118,12 @@ public static class PatchFeatures
         b.AddBox(new Vector3(0f, height + 0.61f, z), new Vector3(span, 0.02f, width - 1.2f), Palette.Asphalt);
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            b.AddBox(new Vector3(0f, height + 1.1f, z + side * (width / 2f - 0.2f)), new Vector3(span, 1f, 0.4f), deck * 0.9f);
+            // A low kerb and an open railing, so the traffic on the deck shows from the road below.
+            float edge = z + side * (width / 2f - 0.2f);
+            b.AddBox(new Vector3(0f, deckTop + 0.2f, edge), new Vector3(span, 0.4f, 0.4f), deck * 0.9f);
+            b.AddBox(new Vector3(0f, deckTop + 1.05f, edge), new Vector3(span, 0.1f, 0.1f), deck * 0.9f);
+            for (float x = -span / 2f; x <= span / 2f; x += 4f)
+                b.AddBox(new Vector3(x, deckTop + 0.7f, edge), new Vector3(0.1f, 0.6f, 0.1f), deck * 0.9f);
             foreach (float x in (ReadOnlySpan<float>)[Paved + 2.5f, 32f, 56f])
                 b.AddBox(new Vector3(side * x, (height - 0.6f) / 2f, z), new Vector3(1.4f, height - 0.6f, width * 0.6f), pillar);
             if (edgeGlow is { } glow)

@@ -12,8 +12,9 @@ public sealed class VehicleSpawnerPoint : Behaviour
 
     public Prefab? VehiclePrefab;
     public NewObjectPoolerScript? pool;
-    /// <summary>The path the released vehicle drives from its first point; none leaves it standing at the point.</summary>
+    /// <summary>The path the released vehicle drives from its point <see cref="startPoint"/>; none leaves it standing at the spawn point.</summary>
     public SplinePath? path;
+    public int startPoint;
 
     Action? _spawn;
 
@@ -40,7 +41,7 @@ public sealed class VehicleSpawnerPoint : Behaviour
         if (path is not null && vehicle.GetComponent<PathFollower>() is { } follower)
         {
             follower.Path = path;
-            follower.StartPointIndex = 0;
+            follower.StartPointIndex = startPoint;
             follower.StartMoving();
         }
     }
