@@ -148,4 +148,23 @@ public class CrossingPartsTests
         Assert.Same(patchLane, loose.GetComponent<PathFollower>()!.Path);
         Assert.Equal(40f, loose.Transform.Position.X, 0.01f);
     }
+
+    [Fact]
+    public void Traffic_ahead_counts_the_road_vehicles_from_twenty_to_eight_hundred_metres_on_and_not_those_overhead_or_off_the_road()
+    {
+        var host = new HeadlessHost();
+        var w = host.World;
+        w.Build(() =>
+        {
+            foreach (var (x, y, z) in new[] { (0f, 0f, 10f), (0f, 0f, 25f), (5f, 0f, 300f), (-5f, 0f, 790f), (0f, 0f, 810f), (0f, 0f, -40f), (0f, 8.1f, 100f), (60f, 0f, 100f) })
+                TrafficVehicles.Prefab(VehicleKind.Saloon, 0, false).Instantiate(w, new Vector3(x, y, z), null).GetComponent<PathFollower>()!.StartOnCreation = false;
+            return 0;
+        });
+        host.RunFrames(1);
+        // At 25, 300 and 790 m: not the one level with the bike, beyond sight, behind, on a bridge or out in the fields.
+        Assert.Equal(3, TrafficAhead.Count(w, Vector3.Zero));
+        // Twenty metres on, the one at 25 m is level with the bike and the one at 810 m in sight.
+        Assert.Equal(3, TrafficAhead.Count(w, new Vector3(0f, 0f, 20f)));
+        Assert.Equal(2, TrafficAhead.Count(w, new Vector3(0f, 0f, 500f)));
+    }
 }

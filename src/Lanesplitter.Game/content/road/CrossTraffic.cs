@@ -39,9 +39,12 @@ public static class CrossTraffic
     sealed class PoolRef { public NewObjectPoolerScript? Pool; }
     static readonly ConditionalWeakTable<GameWorld, PoolRef> Pools = new();
 
-    /// <summary>Makes the crossing cars' models ahead of need, on the calling thread.</summary>
+    static int _modelsMade;
+
+    /// <summary>Makes the crossing cars' models ahead of need, on the calling thread; only the first call of a program makes them.</summary>
     public static void MakeModels()
     {
+        if (Interlocked.Exchange(ref _modelsMade, 1) == 1) return;
         for (int i = 0; i < Mix.Length; i++) VehicleModels.Get(Mix[i].Kind, Paint(i));
     }
 
