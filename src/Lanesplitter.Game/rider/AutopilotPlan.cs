@@ -58,6 +58,7 @@ public sealed class AutopilotPlan
     readonly float[] _touch = new float[RoadGuide.Lanes];
     readonly bool[] _touchAhead = new bool[RoadGuide.Lanes];
     readonly float[] _touchLasts = new float[RoadGuide.Lanes];
+    readonly float[] _touchClosing = new float[RoadGuide.Lanes];
     readonly float[] _ahead = new float[RoadGuide.Lanes];
     readonly float[] _pickupOffset = new float[RoadGuide.Lanes];
     readonly float[] _pickupAhead = new float[RoadGuide.Lanes];
@@ -91,7 +92,7 @@ public sealed class AutopilotPlan
         CurrentLane = RoadGuide.NearestLane(bikeOffset);
         for (int i = 0; i < lanes; i++)
         {
-            _touch[i] = FirstTouch(bikeOffset, speedMs, RoadGuide.LaneOffset(i), obstacles, out _touchAhead[i], out _touchLasts[i]);
+            _touch[i] = FirstTouch(bikeOffset, speedMs, RoadGuide.LaneOffset(i), obstacles, out _touchAhead[i], out _touchLasts[i], out _touchClosing[i]);
             _ahead[i] = Never;
             _pickupAhead[i] = Never;
         }
@@ -187,11 +188,16 @@ public sealed class AutopilotPlan
     /// level with it, nor one catching it up, nor one coming the other way.
     /// </param>
     /// <param name="lasting">How long that overlap lasts, seconds: a path that touches at once but moves away from it is the lesser evil.</param>
-    public static float FirstTouch(float from, float speedMs, float to, ReadOnlySpan<RoadSighting> obstacles, out bool ahead, out float lasting)
+    public static float FirstTouch(float from, float speedMs, float to, ReadOnlySpan<RoadSighting> obstacles, out bool ahead, out float lasting) =>
+        FirstTouch(from, speedMs, to, obstacles, out ahead, out lasting, out _);
+
+    /// <param name="closing">How fast the gap to the first thing touched closes, metres per second.</param>
+    public static float FirstTouch(float from, float speedMs, float to, ReadOnlySpan<RoadSighting> obstacles, out bool ahead, out float lasting, out float closing)
     {
         float best = Never;
         ahead = false;
         lasting = 0f;
+        closing = 0f;
         foreach (var o in obstacles)
         {
             if (!Alongside(o, out float t0, out float t1)) continue;
@@ -204,6 +210,7 @@ public sealed class AutopilotPlan
             best = start;
             lasting = MathF.Min(end - start, Horizon);
             ahead = o.Ahead - o.HalfLength - BikeHalfLength > 0f && o.Closing > 0f && o.Closing <= speedMs + OncomingMargin;
+            closing = o.Closing;
         }
         return best <= Horizon ? best : Never;
     }
@@ -270,10 +277,24 @@ public sealed class AutopilotPlan
     /// </summary>
     public bool ShouldEaseOff => TargetLane >= 0 && AheadWithin(TargetLane, EaseOff);
 
-    /// <summary>Brakes when even the best path runs into something ahead very soon.</summary>
-    public bool ShouldBrake => TargetLane >= 0 && AheadWithin(TargetLane, BrakeBelow);
+    /// <summary>
+    /// Brakes when even the best path runs into something ahead very soon, or soon enough that only braking now
+    /// sheds the speed it closes at in time.
+    /// </summary>
+    public bool ShouldBrake => TargetLane >= 0 && AheadWithin(TargetLane, MathF.Max(BrakeBelow, StoppingTime(_touchClosing[TargetLane])));
 
     bool AheadWithin(int lane, float seconds) => _touch[lane] < seconds && _touchAhead[lane];
+
+    /// <summary>The deceleration the bot counts on when it brakes, metres per second squared: well inside what the bike manages.</summary>
+    public const float PlannedBraking = 15f;
+    /// <summary>Seconds between the bot's decision to brake and the brakes biting.</summary>
+    public const float BrakeLag = 0.3f;
+
+    /// <summary>
+    /// Seconds before a touch at which braking must begin to shed a closing speed of <paramref name="closing"/>
+    /// metres per second in time: at speed, on something slow or standing, far sooner than a fixed time would say.
+    /// </summary>
+    public static float StoppingTime(float closing) => closing <= 0f ? 0f : closing / (2f * PlannedBraking) + BrakeLag;
 
     /// <summary>Boost on clear road: nothing ahead in any lane for a good way, and the bike settled in its lane.</summary>
     public bool ShouldBoost(float offset, float headingDegrees)

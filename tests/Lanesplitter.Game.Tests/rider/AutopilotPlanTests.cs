@@ -199,4 +199,19 @@ public class AutopilotPlanTests
         Assert.True(meeting.TouchIn(1) < AutopilotPlan.BrakeBelow);
         Assert.False(meeting.ShouldBrake);
     }
+
+    [Theory]
+    [InlineData(45f, 45f, true)]   // at 45 m/s, a lorry standing in every lane 1.5 s off: brake now to stop in time
+    [InlineData(45f, 15f, false)]  // the same 1.5 s off, traffic only 15 m/s slower: easily shed later
+    [InlineData(20f, 20f, false)]  // at 20 m/s a standing one 1.5 s off is stopped for well inside the fixed time
+    public void Boxed_in_it_brakes_in_time_to_shed_the_speed_it_closes_at(float speedMs, float closing, bool brakes)
+    {
+        const float touchIn = 1.5f;
+        float ahead = (touchIn + AutopilotPlan.TimeMargin) * closing + 2.5f + AutopilotPlan.BikeHalfLength + 0.1f;
+        var plan = new AutopilotPlan();
+        RoadSighting[] lorries = [.. Enumerable.Range(0, RoadGuide.Lanes).Select(i => new RoadSighting(ahead, Lane(i), 1.2f, closing))];
+        plan.Choose(Lane(2), speedMs, lorries, []);
+        Assert.InRange(plan.TouchIn(plan.TargetLane), touchIn - 0.05f, touchIn + 0.05f);
+        Assert.Equal(brakes, plan.ShouldBrake);
+    }
 }
