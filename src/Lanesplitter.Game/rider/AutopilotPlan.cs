@@ -164,7 +164,8 @@ public sealed class AutopilotPlan
         float cost = PerLaneMoved * Math.Abs(lane - CurrentLane) + (_oncoming[lane] ? OncomingLane : 0f);
         float touch = _touch[lane];
         if (touch < Horizon) cost += BlockedBase + Blocked * (1f - touch / Horizon);
-        if (touch == 0f) cost += Blocked * _touchLasts[lane] / Horizon; // already too close: the quicker out, the better
+        // Too close to keep clear of whichever way it goes: the quicker out of the way, the better.
+        if (touch < Emergency) cost += Blocked * _touchLasts[lane] / Horizon;
         if (_pickupAhead[lane] < Never)
             cost -= _pickupWorth[lane] * (PickupBase + PickupNear * MathF.Max(0f, 1f - _pickupAhead[lane] / 100f));
         return cost;

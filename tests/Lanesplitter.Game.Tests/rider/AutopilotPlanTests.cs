@@ -214,4 +214,17 @@ public class AutopilotPlanTests
         Assert.InRange(plan.TouchIn(plan.TargetLane), touchIn - 0.05f, touchIn + 0.05f);
         Assert.Equal(brakes, plan.ShouldBrake);
     }
+
+    [Fact]
+    public void When_no_way_keeps_clear_of_a_car_about_to_be_reached_it_takes_the_way_out_of_its_path_soonest()
+    {
+        // Still across the edge of the right lane, a slow lorry in that lane 0.7 s off at 46 m/s closing: every
+        // path touches it, but staying keeps the bike in its way while moving left has it out in a moment.
+        float bike = Lane(3) - 0.8f;
+        var plan = new AutopilotPlan();
+        var lorry = new RoadSighting((0.7f + AutopilotPlan.TimeMargin) * 46f + 2.5f + AutopilotPlan.BikeHalfLength, Lane(3), 1.2f, 46f);
+        plan.Choose(bike, 58f, [lorry], []);
+        Assert.All(Enumerable.Range(0, RoadGuide.Lanes), i => Assert.True(plan.TouchIn(i) < AutopilotPlan.Emergency));
+        Assert.Equal(2, plan.TargetLane);
+    }
 }
