@@ -135,6 +135,39 @@ public sealed class AutopilotPlan
         ChasingPickup = _pickupAhead[best] < Never;
         TargetOffset = ChasingPickup ? _pickupOffset[best] : RoadGuide.LaneOffset(best);
         if (SeekNearMiss && !ChasingPickup) TargetOffset += NearMissLeanFor(best, speedMs, obstacles);
+        KeepOffBeside(bikeOffset, obstacles);
+    }
+
+    /// <summary>How far, metres, the bike's centre keeps off the side of a vehicle level with it: half its width and a hand's breadth.</summary>
+    public const float KeepOff = 0.75f;
+
+    /// <summary>The bot holds back to let a vehicle level with it, in the way of where it is going, draw ahead.</summary>
+    public bool HeldBack { get; private set; }
+
+    /// <summary>
+    /// A vehicle level with the bike is never steered into: the offset ridden for stops short of its side, and
+    /// while such a vehicle is in the way of the lane chosen and not falling behind, the bot lets it draw ahead.
+    /// </summary>
+    void KeepOffBeside(float bikeOffset, ReadOnlySpan<RoadSighting> obstacles)
+    {
+        float lowest = float.NegativeInfinity, highest = float.PositiveInfinity;
+        bool holdBack = false, chased = false;
+        foreach (var o in obstacles)
+        {
+            // Something catching the bike up from behind in its own line: slowing would only bring it on.
+            if (o.Ahead < 0f && o.Closing < -1f && MathF.Abs(o.Offset - bikeOffset) < o.HalfWidth + BikeClearance) chased = true;
+            if (MathF.Abs(o.Ahead) >= o.HalfLength + BikeHalfLength) continue;
+            float side = o.Offset - bikeOffset, reach = o.HalfWidth + KeepOff;
+            if (MathF.Abs(side) > reach + RoadGuide.LaneWidth) continue;
+            // In the way: between the bike and where it means to go.
+            bool inTheWay = (TargetOffset - bikeOffset) * side > 0f && o.Offset - reach < MathF.Max(bikeOffset, TargetOffset) && o.Offset + reach > MathF.Min(bikeOffset, TargetOffset);
+            if (side > 0f) highest = MathF.Min(highest, o.Offset - reach);
+            else lowest = MathF.Max(lowest, o.Offset + reach);
+            if (inTheWay && o.Ahead > -o.HalfLength && o.Closing > -OncomingMargin && o.Closing < OncomingMargin) holdBack = true;
+        }
+        HeldBack = holdBack && !chased;
+        if (lowest > highest) TargetOffset = (lowest + highest) / 2f;   // squeezed: the middle of the gap
+        else TargetOffset = Math.Clamp(TargetOffset, lowest, highest);
     }
 
     /// <summary>Set while the run wants a near miss: the bot then passes vehicles in the next lane close, at the edge of its own.</summary>
@@ -276,7 +309,7 @@ public sealed class AutopilotPlan
     /// Lets the throttle go when even the best path runs into something ahead soon. Traffic level with the
     /// bike or catching it up from behind is no reason to slow down: that would only keep it alongside.
     /// </summary>
-    public bool ShouldEaseOff => TargetLane >= 0 && AheadWithin(TargetLane, EaseOff);
+    public bool ShouldEaseOff => TargetLane >= 0 && (AheadWithin(TargetLane, EaseOff) || HeldBack);
 
     /// <summary>
     /// Brakes when even the best path runs into something ahead very soon, or soon enough that only braking now

@@ -227,4 +227,24 @@ public class AutopilotPlanTests
         Assert.All(Enumerable.Range(0, RoadGuide.Lanes), i => Assert.True(plan.TouchIn(i) < AutopilotPlan.Emergency));
         Assert.Equal(2, plan.TargetLane);
     }
+
+    [Fact]
+    public void It_never_steers_into_a_car_level_with_it_and_lets_it_draw_ahead_to_get_behind_it()
+    {
+        // Back from the oncoming lane, the bike's right side is up against a car in its own lane that it barely gains on.
+        float bike = 0.67f;
+        RoadSighting beside = new(1.5f, Lane(2), 0.9f, 2f, 2f), oncoming = new(60f, Lane(1), 0.9f, 32f, 2f), farSide = new(40f, Lane(0), 0.9f, 32f, 2f);
+        var plan = new AutopilotPlan();
+        plan.Choose(bike, 18f, [beside, oncoming, farSide], []);
+        Assert.True(plan.TargetLane >= 2);
+        Assert.True(plan.TargetOffset <= Lane(2) - 0.9f - AutopilotPlan.KeepOff + 0.01f, $"rides for {plan.TargetOffset}");
+        Assert.NotEqual(1, AutopilotPlan.Steer(bike, plan.TargetOffset, 0f, 0f, 18f));
+        Assert.True(plan.ShouldEaseOff);
+
+        // Once the car has drawn ahead, the bike moves over behind it at full throttle.
+        var later = new AutopilotPlan();
+        later.Choose(bike, 18f, [beside with { Ahead = 9f }, oncoming, farSide], []);
+        Assert.True(later.TargetOffset > bike + 1f);
+        Assert.False(later.HeldBack);
+    }
 }
