@@ -58,6 +58,9 @@ public static class Program
         }
 
         var (prefs, platform) = RunServices.Create(dataFolder, log);
+        // What a ride is built from starts being made on worker threads now, so the ride, opened straight
+        // away or later from the menus, finds it ready.
+        GamePlayLoad.PrepareAhead(prefs);
         var chosen = PlayerSettings.Read(prefs, log);
         var audio = settings.Headless ? null : new RaylibAudioBackend();
         var display = settings.Headless ? null : new RaylibDisplay(log, vsyncLockedOff: settings.NoVsync);
@@ -93,7 +96,6 @@ public static class Program
 
         if (settings.Career is { } level) RunChoices.Career(world, level - 1);
         else if (settings.Endless) RunChoices.Endless(world, settings.EndlessPath);
-        if (settings.Career is not null || settings.Endless) RideRoad.PrepareAhead(world);
 
         var made = Stopwatch.StartNew();
         _ = Sounds.All;

@@ -27,7 +27,10 @@ public sealed class Log : IDisposable
         }
     }
 
-    /// <summary>Every line written, newest last; kept for tests and the report (bounded).</summary>
+    /// <summary>
+    /// The newest lines, oldest first, for tests: a log without a file keeps them in memory instead (bounded).
+    /// A log with a file keeps none, so writing a line makes no garbage.
+    /// </summary>
     public IReadOnlyList<string> Recent => _recent;
     readonly List<string> _recent = new();
     const int RecentLimit = 500;
@@ -35,6 +38,9 @@ public sealed class Log : IDisposable
     public void Info(string message) => Write("info", message);
     public void Warn(string message) => Write("warn", message);
     public void Error(string message) => Write("error", message);
+    public void Info(ref LogMessage message) => Write("info", ref message);
+    public void Warn(ref LogMessage message) => Write("warn", ref message);
+    public void Error(ref LogMessage message) => Write("error", ref message);
 
     /// <summary>Whether detail lines are written: only on a verbose run, so callers format them only then.</summary>
     public bool WritesDetail => _verbose;
@@ -50,19 +56,39 @@ public sealed class Log : IDisposable
 
     void Write(string level, string message)
     {
-        lock (_gate)
+        lock (_gate) WriteLine(level, message);
+    }
+
+    void Write(string level, ref LogMessage message)
+    {
+        try { lock (_gate) WriteLine(level, message.Text); }
+        finally { message.Release(); }
+    }
+
+    void WriteLine(string level, ReadOnlySpan<char> message)
+    {
+        if (_file is not null)
+        {
+            Span<char> stamp = stackalloc char[32];
+            DateTime.UtcNow.TryFormat(stamp, out int length, "yyyy-MM-ddTHH:mm:ss.fffZ");
+            _file.Write(stamp[..length]);
+            _file.Write(' ');
+            _file.Write(level);
+            _file.Write(' ');
+            _file.WriteLine(message);
+        }
+        else
         {
             if (_recent.Count == RecentLimit) _recent.RemoveAt(0);
             _recent.Add($"{level}: {message}");
-            if (_file is not null)
-            {
-                _file.Write(DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ"));
-                _file.Write(' ');
-                _file.Write(level);
-                _file.Write(' ');
-                _file.WriteLine(message);
-            }
-            if (_verbose) (level == "info" ? Console.Out : Console.Error).WriteLine($"[{level}] {message}");
+        }
+        if (_verbose)
+        {
+            var console = level == "info" ? Console.Out : Console.Error;
+            console.Write('[');
+            console.Write(level);
+            console.Write("] ");
+            console.WriteLine(message);
         }
     }
 

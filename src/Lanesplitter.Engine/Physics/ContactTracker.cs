@@ -42,11 +42,13 @@ internal sealed class ContactTracker
     record struct PointRecord(int Event, Vector3 Point, Vector3 Normal);
 
     readonly PhysicsWorld _physics;
-    readonly Dictionary<long, Pair> _pairs = new(256);
-    readonly List<long> _ended = new(64);
-    readonly List<Pending> _events = new(64);
-    readonly List<PointRecord> _points = new(64);
-    readonly List<IDynamicTreeProxy> _candidates = new(64);
+    // Sized for the busiest moments of a ride (a crash throws the rider's limbs among traffic, kerbs and
+    // volumes), so the lists never grow while it runs.
+    readonly Dictionary<long, Pair> _pairs = new(4096);
+    readonly List<long> _ended = new(1024);
+    readonly List<Pending> _events = new(1024);
+    readonly List<PointRecord> _points = new(2048);
+    readonly List<IDynamicTreeProxy> _candidates = new(512);
     readonly Collision _collision = new();
     int _stamp;
 

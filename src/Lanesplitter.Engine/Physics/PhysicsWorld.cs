@@ -24,13 +24,15 @@ public sealed class PhysicsWorld
     readonly List<Collider> _colliders = new(256);
     readonly List<WheelCollider> _wheels = new(8);
     readonly List<Joint> _joints = new(16);
-    readonly List<Rigidbody> _dirtyBodies = new();
-    readonly List<Collider> _dirtyColliders = new();
-    readonly List<Joint> _dirtyJoints = new();
-    readonly List<Collider> _scratchColliders = new();
-    readonly List<IDynamicTreeProxy> _candidates = new();
-    readonly HashSet<long> _ignoredPairs = new();
-    readonly List<long> _scratchPairs = new();
+    // Room up front for a patch's worth of colliders changing at once and a long ray through the scenery,
+    // so a ride's rare busy moments grow nothing.
+    readonly List<Rigidbody> _dirtyBodies = new(256);
+    readonly List<Collider> _dirtyColliders = new(1024);
+    readonly List<Joint> _dirtyJoints = new(64);
+    readonly List<Collider> _scratchColliders = new(256);
+    readonly List<IDynamicTreeProxy> _candidates = new(1024);
+    readonly HashSet<long> _ignoredPairs = new(256);
+    readonly List<long> _scratchPairs = new(256);
     readonly ContactTracker _contacts;
     readonly DynamicTree.RayCastFilterPre _rayFilter;
     double _simulatedTime;
@@ -94,6 +96,12 @@ public sealed class PhysicsWorld
     /// Keeps two colliders from touching each other (or, with <paramref name="ignore"/> false, lets them again):
     /// no contact, no collision or trigger events. The pair is forgotten when either collider is destroyed.
     /// </summary>
+    /// <summary>
+    /// Brings bodies, colliders and joints up to date with their objects now rather than at the next step: an
+    /// object shown for a moment this way gets its bodies made, and keeps them parked once hidden again.
+    /// </summary>
+    public void SyncNow() => Sync();
+
     public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
     {
         if (a == b) return;

@@ -26,6 +26,8 @@ public sealed class Transform : Component
     public Transform? Parent => _parent;
     public IReadOnlyList<Transform> Children => _children;
     public int ChildCount => _children.Count;
+    /// <summary>Makes room for <paramref name="count"/> children up front, for a parent that objects keep moving into.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
     public Transform GetChild(int index) => _children[index];
     public Transform Root { get { var t = this; while (t._parent is not null) t = t._parent; return t; } }
 

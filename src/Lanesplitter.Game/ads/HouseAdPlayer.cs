@@ -44,6 +44,8 @@ public sealed class HouseAdPlayer : Behaviour
         var player = canvas.GameObject.AddComponent<HouseAdPlayer>();
         player._canvas = canvas;
         player._screen = HouseAdScreenBuilder.Build(world, canvas.Transform);
+        // Every card's art is made now and hidden, so a card shown during a ride builds nothing.
+        foreach (var card in HouseAdCards.All) player._art[card] = player.MakeArt(card);
         // Runs start at different cards; a seeded run always at the same one.
         player._nextCard = world.Random.Range(0, HouseAdCards.All.Count);
         return player;
@@ -130,10 +132,6 @@ public sealed class HouseAdPlayer : Behaviour
     void ShowCard(HouseAdCard card)
     {
         foreach (var (shown, art) in _art) art.SetActive(shown == card);
-        if (!_art.ContainsKey(card))
-        {
-            _art[card] = MakeArt(card);
-        }
         _screen.Backdrop.Color = card.Backdrop.WithAlpha(1f);
         _screen.Kicker.Value = card.Kicker;
         _screen.Kicker.Color = card.Accent;
@@ -147,6 +145,7 @@ public sealed class HouseAdPlayer : Behaviour
     {
         var art = Content.UI.UiKit.Group(World, _screen.ArtFrame.Transform, card.Name);
         HouseAdCards.BuildArt(World, art.Transform, card);
+        art.GameObject.SetActive(false);
         return art.GameObject;
     }
 
@@ -161,8 +160,16 @@ public sealed class HouseAdPlayer : Behaviour
         if (seconds == _lastSeconds) return;
         _lastSeconds = seconds;
         _screen.RingSeconds.Value = Run.NumberText.Of(seconds);
-        _screen.RingHint.Value = seconds > 0 ? "Reward in " + Run.NumberText.Of(seconds) + (seconds == 1 ? " second" : " seconds") : "Reward earned!";
+        _screen.RingHint.Value = RewardHint(seconds);
     }
+
+    /// <summary>The countdown under the ring, made once for every second a rewarded card can show.</summary>
+    static readonly string[] RewardHints = Enumerable.Range(0, (int)MathF.Ceiling(RewardedSeconds) + 1).Select(MakeRewardHint).ToArray();
+
+    static string RewardHint(int seconds) => seconds >= 0 && seconds < RewardHints.Length ? RewardHints[seconds] : MakeRewardHint(seconds);
+
+    static string MakeRewardHint(int seconds) =>
+        seconds > 0 ? "Reward in " + Run.NumberText.Of(seconds) + (seconds == 1 ? " second" : " seconds") : "Reward earned!";
 
     void Finish(bool ranToEnd)
     {

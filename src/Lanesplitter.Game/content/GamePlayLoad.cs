@@ -1,5 +1,6 @@
 using Lanesplitter.Engine.Audio;
 using Lanesplitter.Engine.Physics;
+using Lanesplitter.Engine.Storage;
 using Lanesplitter.Engine.UI;
 using Lanesplitter.Game.Content.Menus;
 using Lanesplitter.Game.Presentation;
@@ -15,9 +16,31 @@ public static class GamePlayLoad
 {
     public const int LoaderSortOrder = 50;
 
+    /// <summary>
+    /// Starts making on worker threads what a ride's load would otherwise make itself and then keeps for
+    /// every later ride: the saved environment's road patches with their vehicle models, and the ride's
+    /// sounds and loading picture. Called as soon as the saved choices are known.
+    /// </summary>
+    public static void PrepareAhead(PrefsStore prefs)
+    {
+        RideRoad.PrepareAhead(prefs, then: static () =>
+        {
+            foreach (var make in SharedContent) ThreadPool.QueueUserWorkItem(static make => make(), make, preferLocal: false);
+        });
+    }
+
+    static readonly Action[] SharedContent =
+    [
+        () => _ = RunSounds.All,
+        () => _ = PickupSounds.All,
+        () => _ = GunSounds.All,
+        () => _ = MenuSounds.VoiceOver,
+        () => _ = MenuArt.Emblem,
+    ];
+
     public static IEnumerable<float> Steps(GameWorld world)
     {
-        RideRoad.PrepareAhead(world);
+        RideRoad.PrepareAhead(world.Prefs);
         _ = Sounds.All;
         yield return 0.1f;
         foreach (float done in GamePlayScene.Steps(world)) yield return 0.1f + 0.75f * done;

@@ -17,10 +17,6 @@ public static class SceneCatalog
         world.Scenes.RegisterSteps(GamePlayScene.Name, GamePlayLoad.Steps);
         world.Scenes.Register(EmptyScene.Name, EmptyScene.Build);
         world.Scenes.Register(PatchCheckScene.Name, PatchCheckScene.Build);
-        // The saved environment's road patches start baking on worker threads as the game starts, so a
-        // ride opened later finds them ready and only makes their objects.
-        int env = world.Prefs.GetInt(Saved.SavedKeys.EnvironmentNumber);
-        RoadPatches.BakeAhead(env is >= 1 and <= 4 ? env : EnvironmentLooks.Highway, from: 0);
         Menus.MenuScenes.Register(world);
     }
 }

@@ -18,16 +18,17 @@ public sealed class FillFuelDialogue : Behaviour
     public Button? fillButton, watchButton;
     public Image? dialogueFuelBar;
 
-    readonly Action _rewarded;
+    // Made with the component, so the dialogue's first showing, well into a ride, makes nothing.
+    readonly Action _rewarded, _fill, _watch;
     bool _watching;
     float _nextReadyCheck;
 
-    public FillFuelDialogue() => _rewarded = Rewarded;
+    public FillFuelDialogue() => (_rewarded, _fill, _watch) = (Rewarded, Fill, Watch);
 
     protected override void Awake()
     {
-        fillButton?.OnClick.AddListener(Fill);
-        watchButton?.OnClick.AddListener(Watch);
+        fillButton?.OnClick.AddListener(_fill);
+        watchButton?.OnClick.AddListener(_watch);
     }
 
     protected override void OnEnable()

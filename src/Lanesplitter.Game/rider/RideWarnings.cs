@@ -29,6 +29,10 @@ public sealed class RideWarnings : Behaviour
     int _shownUsed = -1;
     float _wrongFor;
 
+    // Every count the HUD can show, made once, so a crash mid-ride formats nothing.
+    static readonly string[] UsedTexts = Enumerable.Range(0, BikeAnimation.ChancesAllowed + 2).Select(u => $"{u}/{BikeAnimation.ChancesAllowed}").ToArray();
+    static readonly string[] LeftTexts = Enumerable.Range(0, BikeAnimation.ChancesAllowed + 1).Select(left => $"{left} left").ToArray();
+
     protected override void Update()
     {
         int used = World.Prefs.GetInt(SavedKeys.Chances);
@@ -47,8 +51,8 @@ public sealed class RideWarnings : Behaviour
         _shownUsed = used;
         int allowed = BikeAnimation.ChancesAllowed;
         int left = Math.Max(0, allowed - used);
-        if (crashCount is not null) crashCount.Value = $"{Math.Min(used, allowed + 1)}/{allowed}";
-        if (crashesLeft is not null) crashesLeft.Value = used > allowed ? NoneLeftText : left == 0 ? LastChanceText : $"{left} left";
+        if (crashCount is not null) crashCount.Value = used >= 0 ? UsedTexts[Math.Min(used, allowed + 1)] : $"{used}/{allowed}";
+        if (crashesLeft is not null) crashesLeft.Value = used > allowed ? NoneLeftText : left == 0 ? LastChanceText : left < LeftTexts.Length ? LeftTexts[left] : $"{left} left";
         for (int i = 0; i < crashLights.Length; i++) crashLights[i].Color = i < left ? lightOn : lightOff;
     }
 }

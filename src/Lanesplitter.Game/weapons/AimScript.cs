@@ -65,7 +65,8 @@ public sealed class AimPoint : Behaviour
     /// <summary>Where the guns sit; its forward is their line of fire.</summary>
     public Transform? gunMount;
 
-    readonly List<Engine.Physics.RaycastHit> _scratch = new(8);
+    // A look down a busy road can pass through many bodies; room for them all keeps the list from growing mid-ride.
+    readonly List<Engine.Physics.RaycastHit> _scratch = new(64);
 
     protected override void LateUpdate()
     {

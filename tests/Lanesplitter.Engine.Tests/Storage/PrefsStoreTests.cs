@@ -210,7 +210,7 @@ public class PrefsStoreHostTests
     public void The_host_saves_at_the_end_of_a_frame_that_changed_something()
     {
         using var dir = new TempFolder();
-        var log = new Diagnostics.Log(null, false);
+        var log = new Log(null, false);
         var host = new HeadlessHost(new WorldOptions { Prefs = PrefsStore.Open(dir.Path, log), Log = log });
         host.RunFrames(2);
         Assert.False(File.Exists(dir.File(PrefsStore.FileName)));

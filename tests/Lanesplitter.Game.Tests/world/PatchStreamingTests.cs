@@ -1,3 +1,4 @@
+using Lanesplitter.Engine.Tests;
 using Lanesplitter.Game.Saved;
 using Lanesplitter.Game.World;
 
@@ -208,5 +209,26 @@ public class PatchStreamingTests
             f.Host.RunFrames(5);
         }
         Assert.Equal(made, container.CopiesMade);
+    }
+
+    [Fact]
+    public void A_copy_the_warming_made_gets_its_bodies_then_so_showing_it_later_in_the_ride_allocates_nothing()
+    {
+        var f = new WorldFixture().WithContainers();
+        var container = f.Container(1);
+        container.warmsUp = true;
+        var template = container.Templates[1];
+        var first = container.Take(template, null);
+        f.Host.RunFrames(container.Templates.Count * PatchContainer.MaxCopiesPerTemplate + 2);
+        Assert.True(container.IsWarm);
+
+        long bytes = Allocations.FewestBytes(() =>
+        {
+            var copy = container.Take(template, null);
+            Assert.NotSame(first, copy);
+            copy.SetActive(true);
+            f.World.Physics.SyncNow();
+        }, batches: PatchContainer.MaxCopiesPerTemplate - 1);
+        Assert.Equal(0, bytes);
     }
 }

@@ -47,7 +47,9 @@ public static class SurfaceTextures
         var octaves = new TileNoise[cells.Length];
         for (int i = 0; i < cells.Length; i++) octaves[i] = new TileNoise(size, cells[i], seed + i);
         var rgba = new byte[size * size * 4];
-        for (int y = 0; y < size; y++)
+        // The skies are made as the game starts, ahead of the first road: rows side by side keep that short.
+        Parallel.For(0, size, y =>
+        {
             for (int x = 0; x < size; x++)
             {
                 float n = 0f, weight = 0.5f, total = 0f;
@@ -57,6 +59,7 @@ public static class SurfaceTextures
                 float a = Mathx.Clamp01((n - (1f - coverage) * 0.62f - 0.2f) * 3.2f);
                 Put(rgba, (y * size + x) * 4, 1f, 1f, 1f, a * a * (3f - 2f * a) * 0.92f);
             }
+        });
         return new Texture(size, size, rgba) { Mipmapped = true };
     }
 

@@ -27,6 +27,10 @@ public static class PatchTraffic
 
     static int Points => (int)(RoadPatches.Length / PointSpacing) + 1;
 
+    /// <summary>The most vehicles one group can gather: those of its kind in every patch copy a ride keeps, the first patch included.</summary>
+    static int MostInGroup(int environment) =>
+        RoadGuide.Lanes * VehiclesPerLane * (PatchContainer.MaxCopiesPerTemplate * PatchDesigns.For(environment).Count + 1);
+
     /// <summary>The vehicles of a template's traffic, one-way group first, drawn the same way every time.</summary>
     public static List<PlacedVehicle> Plan(int environment, int template)
     {
@@ -59,18 +63,21 @@ public static class PatchTraffic
     public static void Add(GameWorld world, Transform patch, int environment, int template, bool night)
     {
         var plan = Plan(environment, template);
-        var oneWay = Group(world, patch, RoadPatch.OneWayPaths, RoadPatch.OneWayTrafficCars, false, OneWaySpeeds, plan, night);
-        var twoWay = Group(world, patch, RoadPatch.TwoWayPaths, RoadPatch.TwoWayTrafficCars, true, TwoWaySpeeds, plan, night);
+        int room = MostInGroup(environment);
+        var oneWay = Group(world, patch, RoadPatch.OneWayPaths, RoadPatch.OneWayTrafficCars, false, OneWaySpeeds, plan, night, room);
+        var twoWay = Group(world, patch, RoadPatch.TwoWayPaths, RoadPatch.TwoWayTrafficCars, true, TwoWaySpeeds, plan, night, room);
         // As built a patch carries no traffic: the run switches on the groups of its selector as it places
         // the patch, and a selector of no known kind rides an empty road.
         foreach (var group in (ReadOnlySpan<GameObject>)[oneWay.Paths, oneWay.Cars, twoWay.Paths, twoWay.Cars]) group.SetActive(false);
     }
 
     static (GameObject Paths, GameObject Cars) Group(GameWorld world, Transform patch, string pathsName, string carsName,
-        bool twoWay, float[] speeds, List<PlacedVehicle> plan, bool night)
+        bool twoWay, float[] speeds, List<PlacedVehicle> plan, bool night, int room)
     {
         var paths = new GameObject(world, pathsName, patch);
         var cars = new GameObject(world, carsName, patch);
+        // Vehicles drive on into the next patch's group of the same kind; room for all of a ride's keeps it from growing.
+        cars.Transform.ReserveChildren(room);
         int points = Points;
         Span<Vector3> line = stackalloc Vector3[points];
         for (int lane = 0; lane < RoadGuide.Lanes; lane++)

@@ -1,5 +1,6 @@
 using Lanesplitter.Engine.Paths;
 using Lanesplitter.Engine.Physics;
+using Lanesplitter.Engine.Storage;
 using Lanesplitter.Game.Saved;
 using Lanesplitter.Game.World;
 
@@ -38,10 +39,10 @@ public static class RideRoad
     /// as a ride is on its way: the ride's own load then finds them ready, or nearly so, instead of baking its
     /// first patch itself.
     /// </summary>
-    public static void PrepareAhead(GameWorld world)
+    public static void PrepareAhead(PrefsStore prefs, Action? then = null)
     {
-        int saved = world.Prefs.GetInt(SavedKeys.EnvironmentNumber);
-        RoadPatches.BakeAhead(saved >= 1 && saved <= EnvironmentLooks.All.Count ? saved : EnvironmentLooks.Highway, from: 0);
+        int saved = prefs.GetInt(SavedKeys.EnvironmentNumber);
+        RoadPatches.BakeAhead(saved is >= EnvironmentLooks.Highway and <= EnvironmentLooks.Industry ? saved : EnvironmentLooks.Highway, from: 0, then);
     }
 
     public static RideRoadParts Build(GameWorld world, int environment, Light? sun, float bikeStartZ)

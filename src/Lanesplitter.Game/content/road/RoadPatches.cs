@@ -100,18 +100,28 @@ public static class RoadPatches
     static Lazy<BakedPatch> Baking((int Env, int Template) key) => new(() => Bake(key.Env, key.Template));
 
     /// <summary>
-    /// Starts baking the environment's templates other than the first on worker threads, so the ride's
-    /// load pays only for its first patch and a spawner finds its template ready (or waits for it).
+    /// Starts baking the environment's templates from <paramref name="from"/> on (by default all but the
+    /// first) on worker threads, so the ride's load pays only for its first patch and a spawner finds its
+    /// template ready (or waits for it). The first of them comes first, each over its chunks at once, with
+    /// the models of its traffic alongside; <paramref name="then"/> and the rest wait until it is ready, so
+    /// as the game starts nothing else takes the cores it needs.
     /// </summary>
-    public static void BakeAhead(int environment, int from = 1)
+    public static void BakeAhead(int environment, int from = 1, Action? then = null)
     {
-        for (int i = from; i < PatchDesigns.For(environment).Count; i++)
+        int count = PatchDesigns.For(environment).Count;
+        if (from >= count) { then?.Invoke(); return; }
+        ThreadPool.QueueUserWorkItem(_ => PatchTraffic.MakeModels(environment, from));
+        ThreadPool.QueueUserWorkItem(_ =>
         {
-            var baking = Baked.GetOrAdd((environment, i), Baking);
-            if (!baking.IsValueCreated) ThreadPool.QueueUserWorkItem(static b => _ = b.Value, baking, preferLocal: false);
-            int template = i;
-            ThreadPool.QueueUserWorkItem(_ => PatchTraffic.MakeModels(environment, template));
-        }
+            _ = Baked.GetOrAdd((environment, from), Baking).Value;
+            then?.Invoke();
+            for (int i = from + 1; i < count; i++)
+            {
+                int template = i;
+                ThreadPool.QueueUserWorkItem(_ => PatchTraffic.MakeModels(environment, template));
+            }
+            for (int i = from + 1; i < count; i++) _ = Baked.GetOrAdd((environment, i), Baking).Value;
+        });
     }
 
     static BakedPatch Bake(int environment, int index)
@@ -119,14 +129,15 @@ public static class RoadPatches
         var look = EnvironmentLooks.All[environment - 1];
         var draft = new PatchDraft(environment, index);
         PatchDesigns.For(environment)[index].Draw(draft);
+        // Each chunk has its own meshes and random source, so they bake side by side.
         var chunks = new BakedChunk[draft.Chunks.Length];
-        for (int i = 0; i < chunks.Length; i++)
+        Parallel.For(0, chunks.Length, i =>
         {
             var chunk = draft.Chunks[i];
             RoadBuilder.AddSurface(chunk);
             if (!draft.Bare[i]) RoadBuilder.AddScenery(chunk);
             chunks[i] = RoadBuilder.Bake(chunk, look);
-        }
+        });
         var water = draft.Water.Select(w => (WaterMesh(w), w)).ToArray();
         return new BakedPatch(chunks, GroundMesh(environment, draft.Water), water, draft.Crossings.ToArray());
     }

@@ -116,6 +116,7 @@ public abstract class PatchContainer : Behaviour
         _made[fewest] = least + 1;
         RoadPatch.ShowTrafficGroups(copy, World.Prefs.GetInt(SavedKeys.TrafficWayer));
         copy.SetActive(true);
+        World.Physics.SyncNow();
         copy.SetActive(false);
         // The lanes measure themselves on first use: done now rather than when a vehicle first sets off.
         foreach (var lane in copy.GetComponentsInChildren<Engine.Paths.SplinePath>(includeInactive: true)) lane.DistanceAtPoint(0);
