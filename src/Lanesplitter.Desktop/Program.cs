@@ -210,7 +210,7 @@ public static class Program
         bool vsync = chosen.VSync && !settings.NoVsync;
         bool msaa = chosen.AntiAliasing ?? false;
         if (!OpenWindow(vsync, msaa, world.Log)) return null;
-        string renderer = AntiAliasingChoice.RendererName();
+        string renderer = GlEntryPoints.RendererName();
         if (chosen.AntiAliasing is null)
         {
             // Unchosen: the renderer decides. MSAA is the window's, so turning it on means opening it again.

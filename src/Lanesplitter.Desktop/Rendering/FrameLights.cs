@@ -26,6 +26,8 @@ public sealed class FrameLights
     readonly Vector4[] _colorInner = new Vector4[MaxCandidates];
     readonly Vector4[] _directionOuter = new Vector4[MaxCandidates];
     int _candidates;
+    /// <summary>One bit per candidate that is a spot.</summary>
+    uint _spotMask;
 
     /// <summary>Position and 1 / range squared of the selected lights.</summary>
     public readonly Vector4[] PositionRange = new Vector4[MaxPerDraw];
@@ -36,6 +38,8 @@ public sealed class FrameLights
 
     /// <summary>How many lights <see cref="Select"/> picked for the current draw.</summary>
     public int Count { get; private set; }
+    /// <summary>How many of those, the first ones, are spots.</summary>
+    public int SpotCount { get; private set; }
     /// <summary>Point and spot lights in view this frame, up to <see cref="MaxCandidates"/>.</summary>
     public int InView => _candidates;
     public bool HasSun { get; private set; }
@@ -46,7 +50,9 @@ public sealed class FrameLights
     public void Gather(List<Light> lights, Vector3 cameraPos, in Frustum frustum)
     {
         _candidates = 0;
+        _spotMask = 0;
         Count = 0;
+        SpotCount = 0;
         HasSun = false;
         SunColor = Vector3.Zero;
         SunDirection = -Vector3.UnitY;
@@ -73,28 +79,58 @@ public sealed class FrameLights
         }
     }
 
-    /// <summary>One bit per candidate, best first, for the lights that reach into <paramref name="bounds"/>.</summary>
+    /// <summary>
+    /// One bit per candidate, best first, for the lights that reach into <paramref name="bounds"/>: within
+    /// range, and for a spot, inside its cone (so a bike's own headlight leaves the bike out).
+    /// </summary>
     public uint Touching(in Bounds bounds)
     {
         uint mask = 0;
         for (int i = 0; i < _candidates; i++)
-            if (bounds.DistanceTo(_positions[i]) < _ranges[i]) mask |= 1u << i;
+            if (bounds.DistanceTo(_positions[i]) < _ranges[i] && ((_spotMask >> i & 1) == 0 || InCone(i, bounds)))
+                mask |= 1u << i;
         return mask;
     }
 
-    /// <summary>Packs the first <see cref="MaxPerDraw"/> lights of <paramref name="mask"/> for a draw.</summary>
+    /// <summary>Whether the sphere round <paramref name="bounds"/> reaches into spot <paramref name="i"/>'s cone.</summary>
+    bool InCone(int i, in Bounds bounds)
+    {
+        var cone = _directionOuter[i];
+        float cos = cone.W;
+        if (cos <= 0f) return true; // a cone of 180 degrees or more: only the range counts
+        var v = bounds.Center - _positions[i];
+        float radius = bounds.Extents.Length();
+        float along = Vector3.Dot(v, new Vector3(cone.X, cone.Y, cone.Z));
+        float across = MathF.Sqrt(MathF.Max(v.LengthSquared() - along * along, 0f));
+        // Distance from the centre to the cone's surface, negative inside.
+        float sin = MathF.Sqrt(1f - cos * cos);
+        return across * cos - along * sin < radius;
+    }
+
+    /// <summary>
+    /// Packs the first <see cref="MaxPerDraw"/> lights of <paramref name="mask"/> for a draw, the spots
+    /// among them first (<see cref="SpotCount"/> of them), so the shader can skip the cone for the rest.
+    /// </summary>
     public void Select(uint mask)
     {
-        Count = 0;
-        while (mask != 0 && Count < MaxPerDraw)
+        uint chosen = 0;
+        for (int n = 0; mask != 0 && n < MaxPerDraw; n++)
         {
-            int i = System.Numerics.BitOperations.TrailingZeroCount(mask);
+            chosen |= mask & (~mask + 1); // the lowest bit: the best light left
             mask &= mask - 1;
-            PositionRange[Count] = _positionRange[i];
-            ColorInner[Count] = _colorInner[i];
-            DirectionOuter[Count] = _directionOuter[i];
-            Count++;
         }
+        Count = 0;
+        for (uint spots = chosen & _spotMask; spots != 0; spots &= spots - 1) Put(BitOperations.TrailingZeroCount(spots));
+        SpotCount = Count;
+        for (uint points = chosen & ~_spotMask; points != 0; points &= points - 1) Put(BitOperations.TrailingZeroCount(points));
+    }
+
+    void Put(int candidate)
+    {
+        PositionRange[Count] = _positionRange[candidate];
+        ColorInner[Count] = _colorInner[candidate];
+        DirectionOuter[Count] = _directionOuter[candidate];
+        Count++;
     }
 
     void Insert(float score, Light light, Vector3 pos, float range, Vector3 color)
@@ -103,6 +139,9 @@ public sealed class FrameLights
         while (at > 0 && _scores[at - 1] > score) at--;
         if (at >= MaxCandidates) return;
         int last = Math.Min(_candidates, MaxCandidates - 1);
+        // Candidates from `at` on move one place down, and their spot bits with them.
+        uint below = (1u << at) - 1;
+        _spotMask = (_spotMask & below) | ((_spotMask & ~below) << 1);
         for (int i = last; i > at; i--)
         {
             _scores[i] = _scores[i - 1];
@@ -123,12 +162,13 @@ public sealed class FrameLights
             float outer = MathF.Cos(half), inner = MathF.Cos(half * 0.7f);
             _colorInner[at] = new Vector4(color, 1f / MathF.Max(inner - outer, 1e-4f));
             _directionOuter[at] = new Vector4(light.Transform.Forward, outer);
+            _spotMask |= 1u << at;
         }
         else
         {
-            // No direction and a cone of -1: the cone term is always 1.
             _colorInner[at] = new Vector4(color, 1f);
-            _directionOuter[at] = new Vector4(0, 0, 0, -1f);
+            _directionOuter[at] = default;
+            _spotMask &= ~(1u << at);
         }
         if (_candidates < MaxCandidates) _candidates++;
     }

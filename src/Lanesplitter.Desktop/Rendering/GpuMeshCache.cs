@@ -15,6 +15,8 @@ sealed class GpuMesh
 {
     public GpuPart[] Parts = [];
     public Bounds LocalBounds;
+    /// <summary>Triangles of all the parts.</summary>
+    public int Triangles;
     public int Version;
     public int LastUsedFrame;
 }
@@ -80,6 +82,8 @@ sealed class GpuMeshCache : IDisposable
         var (min, max) = mesh.Bounds();
         gpu.LocalBounds = Bounds.FromMinMax(min, max);
         gpu.Parts = Split(mesh, log);
+        gpu.Triangles = 0;
+        foreach (var p in gpu.Parts) gpu.Triangles += p.IndexCount / 3;
     }
 
     static void Release(GpuMesh gpu)
@@ -94,6 +98,7 @@ sealed class GpuMeshCache : IDisposable
             Rlgl.UnloadVertexBuffer(p.Indices);
         }
         gpu.Parts = [];
+        gpu.Triangles = 0;
     }
 
     /// <summary>Cuts the triangles into parts of at most 65535 vertices each and uploads them.</summary>

@@ -13,16 +13,18 @@ namespace Lanesplitter.Desktop.Rendering;
 sealed class LitProgram : IDisposable
 {
     readonly ShaderProgram _program;
-    readonly int _viewProj, _model, _color, _emission, _camera, _sunDir, _sunColor, _ambientSky, _ambientGround,
+    readonly int _viewProj, _model, _normalModel, _color, _emission, _camera, _sunDir, _sunColor, _ambientSky, _ambientGround,
         _fogColor, _fogParams, _lightPos, _lightColor, _lightDir, _uvOffset, _worldTiling;
 
-    LitProgram(string name, string vertex, string fragment, int lights, bool textured, Log log)
+    LitProgram(string name, string vertex, string fragment, int lights, int spots, bool textured, Log log)
     {
         Lights = lights;
+        Spots = spots;
         Textured = textured;
         _program = new ShaderProgram(name, vertex, fragment, log);
         _viewProj = _program.Location("viewProj");
         _model = _program.Location("model");
+        _normalModel = _program.Location("normalModel");
         _color = _program.Location("matColor");
         _emission = _program.Location("matEmission");
         _camera = _program.Location("cameraPos");
@@ -39,15 +41,19 @@ sealed class LitProgram : IDisposable
         _worldTiling = _program.Location("worldTiling");
     }
 
-    public static LitProgram WithLights(int lights, bool textured, Log log) =>
-        new($"lit ({lights} lights{(textured ? ", textured" : "")})", Shaders.LitVertex(lights), Shaders.LitFragment(lights, textured), lights, textured, log);
+    /// <summary>The lit program for <paramref name="lights"/> lights, the first <paramref name="spots"/> of them spots.</summary>
+    public static LitProgram WithLights(int lights, int spots, bool textured, Log log) =>
+        new($"lit ({lights} lights, {spots} spots{(textured ? ", textured" : "")})", Shaders.LitVertex(lights),
+            Shaders.LitFragment(lights, spots, textured), lights, spots, textured, log);
 
     public static LitProgram Unlit(bool textured, Log log) =>
-        new($"unlit{(textured ? " textured" : "")}", Shaders.UnlitVertex, Shaders.UnlitFragment(textured), 0, textured, log);
+        new($"unlit{(textured ? " textured" : "")}", Shaders.UnlitVertex, Shaders.UnlitFragment(textured), 0, 0, textured, log);
 
-    public static LitProgram Fogged(Log log) => new("fogged", Shaders.LitVertex(0), Shaders.FoggedFragment, 0, false, log);
+    public static LitProgram Fogged(Log log) => new("fogged", Shaders.LitVertex(0), Shaders.FoggedFragment, 0, 0, false, log);
 
     public int Lights { get; }
+    /// <summary>How many of the lights, the first ones, are spots.</summary>
+    public int Spots { get; }
     /// <summary>Samples the material's texture; the others draw in the material's and vertices' colours alone.</summary>
     public bool Textured { get; }
 
@@ -65,12 +71,12 @@ sealed class LitProgram : IDisposable
         ShaderProgram.SetFog(_fogColor, _fogParams, settings);
     }
 
-    /// <summary>The point and spot lights of one draw: the first <see cref="Lights"/> that <paramref name="lights"/> selected.</summary>
+    /// <summary>The point and spot lights of one draw: the first <see cref="Lights"/> that <paramref name="lights"/> selected, spots first.</summary>
     public void SetLights(FrameLights lights)
     {
         ShaderProgram.Set(_lightPos, lights.PositionRange, Lights);
         ShaderProgram.Set(_lightColor, lights.ColorInner, Lights);
-        ShaderProgram.Set(_lightDir, lights.DirectionOuter, Lights);
+        ShaderProgram.Set(_lightDir, lights.DirectionOuter, Spots);
     }
 
     public void SetMaterial(Material m, uint textureId)
@@ -86,7 +92,26 @@ sealed class LitProgram : IDisposable
         Rlgl.EnableTexture(textureId);
     }
 
-    public void SetModel(in Matrix4x4 model) => ShaderProgram.Set(_model, model);
+    public void SetModel(in Matrix4x4 model)
+    {
+        ShaderProgram.Set(_model, model);
+        if (_normalModel >= 0) ShaderProgram.Set(_normalModel, NormalMatrix(model));
+    }
+
+    /// <summary>
+    /// Turns normals the way <paramref name="model"/> turns surfaces: the inverse transpose, which for a
+    /// scaled rotation is each axis divided by its squared length. Worked out once a draw, not per vertex.
+    /// </summary>
+    public static Matrix4x4 NormalMatrix(in Matrix4x4 model)
+    {
+        var x = new Vector3(model.M11, model.M12, model.M13);
+        var y = new Vector3(model.M21, model.M22, model.M23);
+        var z = new Vector3(model.M31, model.M32, model.M33);
+        x /= MathF.Max(x.LengthSquared(), 1e-8f);
+        y /= MathF.Max(y.LengthSquared(), 1e-8f);
+        z /= MathF.Max(z.LengthSquared(), 1e-8f);
+        return new Matrix4x4(x.X, x.Y, x.Z, 0f, y.X, y.Y, y.Z, 0f, z.X, z.Y, z.Z, 0f, 0f, 0f, 0f, 1f);
+    }
 
     public void Dispose() => _program.Dispose();
 }

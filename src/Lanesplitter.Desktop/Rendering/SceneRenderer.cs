@@ -26,6 +26,14 @@ public sealed class SceneRenderer : IDisposable
 {
     const int CullGlFront = 0, CullGlBack = 1;
 
+    /// <summary>
+    /// Software GL sets triangles up on this thread but shades them on its own threads only once the
+    /// commands are flushed. Handing it the frame in pieces of about this many triangles lets it shade one
+    /// piece while this thread sets up the next, instead of doing the two one after the other.
+    /// </summary>
+    const int TrianglesPerFlush = 12000;
+    int _unflushedTriangles;
+
     /// <summary>Added to the sorting distance of surfaces drawn last: beyond any real squared distance.</summary>
     const float DrawnLastOffset = 1e13f;
 
@@ -47,8 +55,12 @@ public sealed class SceneRenderer : IDisposable
         public bool Unlit;
     }
 
-    /// <summary>The lit programs for each number of point and spot lights: untextured, then textured.</summary>
-    readonly LitProgram?[] _lit = new LitProgram?[2 * (Shaders.MaxLights + 1)];
+    /// <summary>
+    /// The lit programs by texture, number of lights and how many of those are spots (see
+    /// <see cref="LitIndex"/>). Those with at most one spot are built up front; more spots than that
+    /// only show in test scenes, and their programs are built when first needed.
+    /// </summary>
+    readonly LitProgram?[] _lit = new LitProgram?[2 * (Shaders.MaxLights + 1) * (Shaders.MaxLights + 1)];
     /// <summary>The self-lit programs: untextured, then textured.</summary>
     readonly LitProgram?[] _unlit = new LitProgram?[2];
     LitProgram? _fogged;
@@ -58,6 +70,10 @@ public sealed class SceneRenderer : IDisposable
     ParticleBatcher? _particleBatch;
     Mesh? _fullScreen;
     readonly FrameLights _lights = new();
+    // This frame's uniforms, for a program built in the middle of it.
+    Matrix4x4 _viewProj;
+    Vector3 _camPos;
+    RenderSettings? _settings;
 
     DrawItem[] _opaque = new DrawItem[1024];
     DrawItem[] _transparent = new DrawItem[256];
@@ -106,9 +122,13 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullGlFront);
         foreach (var program in _lit)
         {
-            program!.Use();
+            if (program is null) continue;
+            program.Use();
             program.SetFrame(viewProj, camPos, _lights, settings);
         }
+        _viewProj = viewProj;
+        _camPos = camPos;
+        _settings = settings;
         foreach (var program in _unlit)
         {
             program!.Use();
@@ -116,6 +136,7 @@ public sealed class SceneRenderer : IDisposable
         }
         _fogged!.Use();
         _fogged.SetFrame(viewProj, camPos, _lights, settings);
+        _unflushedTriangles = 0;
         DrawItems(_opaque, _opaqueCount, world.Log);
         // The sky goes in after the opaque meshes, at the far plane, so only the pixels left uncovered shade it.
         if (sky is not null) DrawSky(sky, viewProj, camPos, (float)world.Time.UnscaledTime, world.Log);
@@ -171,7 +192,7 @@ public sealed class SceneRenderer : IDisposable
                 Fogged = fogged,
                 Textured = material.MainTexture is not null,
                 Unlit = material.Unlit,
-                Lights = material.Unlit || fogged || !material.PointLit ? 0u : _lights.Touching(bounds),
+                Lights = material.Unlit || fogged || !material.PointLit || !Reflects(material) ? 0u : _lights.Touching(bounds),
             };
             if (material.Transparent) Append(ref _transparent, ref _transparentCount, item);
             else Append(ref _opaque, ref _opaqueCount, item);
@@ -179,6 +200,11 @@ public sealed class SceneRenderer : IDisposable
         SortByDistance(_opaque, _opaqueCount, frontToBack: true);
         SortByDistance(_transparent, _transparentCount, frontToBack: false);
     }
+
+    /// <summary>
+    /// False for a black surface (a blob shadow): lamps would light it black, so it is drawn without them.
+    /// </summary>
+    static bool Reflects(Material m) => m.Color.R > 0f || m.Color.G > 0f || m.Color.B > 0f;
 
     static void Append(ref DrawItem[] items, ref int count, in DrawItem item)
     {
@@ -224,7 +250,7 @@ public sealed class SceneRenderer : IDisposable
                 _lights.Select(lights);
                 var program = fogged ? _fogged!
                     : unlit ? _unlit[textured ? 1 : 0]!
-                    : _lit[(textured ? Shaders.MaxLights + 1 : 0) + _lights.Count]!;
+                    : Lit(textured, _lights.Count, _lights.SpotCount, log);
                 if (!ReferenceEquals(program, lit))
                 {
                     lit = program;
@@ -249,8 +275,29 @@ public sealed class SceneRenderer : IDisposable
                 Rlgl.EnableVertexArray(part.Vao);
                 Rlgl.DrawVertexArrayElements(0, part.IndexCount, null);
             }
+            _unflushedTriangles += item.Mesh.Triangles;
+            if (_unflushedTriangles >= TrianglesPerFlush)
+            {
+                GlEntryPoints.Flush();
+                _unflushedTriangles = 0;
+            }
         }
         if (mirrored) Rlgl.SetCullFace(CullGlFront);
+    }
+
+    static int LitIndex(bool textured, int lights, int spots) =>
+        ((textured ? Shaders.MaxLights + 1 : 0) + lights) * (Shaders.MaxLights + 1) + spots;
+
+    LitProgram Lit(bool textured, int lights, int spots, Log log)
+    {
+        ref var program = ref _lit[LitIndex(textured, lights, spots)];
+        if (program is null)
+        {
+            program = LitProgram.WithLights(lights, spots, textured, log);
+            program.Use();
+            program.SetFrame(_viewProj, _camPos, _lights, _settings!);
+        }
+        return program;
     }
 
     unsafe void DrawSky(SkyMaterial sky, in Matrix4x4 viewProj, Vector3 camPos, float time, Log log)
@@ -315,10 +362,9 @@ public sealed class SceneRenderer : IDisposable
         if (_sky is not null) return;
         // Every light count up front: compiling one when a lamp first comes into view would stall a frame.
         for (int n = 0; n <= Shaders.MaxLights; n++)
-        {
-            _lit[n] = LitProgram.WithLights(n, textured: false, log);
-            _lit[Shaders.MaxLights + 1 + n] = LitProgram.WithLights(n, textured: true, log);
-        }
+            for (int spots = 0; spots <= Math.Min(n, 1); spots++)
+                foreach (bool textured in (ReadOnlySpan<bool>)[false, true])
+                    _lit[LitIndex(textured, n, spots)] = LitProgram.WithLights(n, spots, textured, log);
         _unlit[0] = LitProgram.Unlit(textured: false, log);
         _unlit[1] = LitProgram.Unlit(textured: true, log);
         _fogged = LitProgram.Fogged(log);

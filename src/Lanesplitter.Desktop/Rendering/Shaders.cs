@@ -24,6 +24,7 @@ static class Shaders
         in vec4 vertexColor;
         uniform mat4 viewProj;
         uniform mat4 model;
+        uniform mat4 normalModel;      // the model's rotation with each axis divided by its squared scale
         uniform vec2 uvOffset;
         uniform vec3 sunDir;           // the way the sunlight travels
         uniform vec3 sunColor;         // colour times intensity, black when there is no sun
@@ -39,10 +40,7 @@ static class Shaders
         void main()
         {
             vec4 world = model * vec4(vertexPosition, 1.0);
-            // Inverse-transpose for a scaled rotation: divide by the squared axis scales.
-            mat3 m = mat3(model);
-            vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-            vec3 normal = m * (vertexNormal / max(scale2, vec3(1e-8)));
+            vec3 normal = mat3(normalModel) * vertexNormal;
             vec3 n = normalize(normal);
             vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * max(dot(n, -sunDir), 0.0);
             #if LIGHTS > 0
@@ -64,8 +62,11 @@ static class Shaders
     /// Software GL runs a loop over a uniform count as if every light were there, and samples a texture on
     /// every pixel even when it is plain white, so each count and each kind gets its own program.
     /// </summary>
-    public static string LitFragment(int lights, bool textured) =>
-        "#version 330\n#define LIGHTS " + lights + "\n#define TEXTURED " + (textured ? 1 : 0) + "\n" + LitFragmentBody;
+    /// <remarks>
+    /// The first <c>spots</c> lights are spots; the rest are point lights, which skip the cone.
+    /// </remarks>
+    public static string LitFragment(int lights, int spots, bool textured) =>
+        "#version 330\n#define LIGHTS " + lights + "\n#define SPOTS " + spots + "\n#define TEXTURED " + (textured ? 1 : 0) + "\n" + LitFragmentBody;
 
     const string LitFragmentBody = """
         in vec3 fragPos;
@@ -87,7 +88,9 @@ static class Shaders
         #if LIGHTS > 0
         uniform vec4 lightPosRange[LIGHTS]; // position, 1 / range squared
         uniform vec4 lightColor[LIGHTS];    // colour times intensity, 1 / (cos inner - cos outer) of a spot
-        uniform vec4 lightDirCone[LIGHTS];  // spot direction and cos of its outer cone; zero and -1 for a point light
+        #endif
+        #if SPOTS > 0
+        uniform vec4 lightDirCone[SPOTS];   // spot direction and cos of its outer cone
         #endif
         out vec4 finalColor;
         void main()
@@ -101,15 +104,24 @@ static class Shaders
             #if LIGHTS > 0
             vec3 light = fragLight;
             vec3 n = normalize(fragNormal);
-            for (int i = 0; i < LIGHTS; i++)
+            // Branch-free and without square roots but one a light: software GL runs every line for every pixel.
+            #if SPOTS > 0
+            for (int i = 0; i < SPOTS; i++)
             {
-                // Branch-free and without square roots but one: software GL runs every line for every pixel.
                 vec3 toLight = lightPosRange[i].xyz - fragPos;
                 float d2 = dot(toLight, toLight);
-                vec3 l = toLight * inversesqrt(max(d2, 1e-8));
+                float inv = inversesqrt(max(d2, 1e-8));
                 float att = clamp(1.0 - d2 * lightPosRange[i].w, 0.0, 1.0);
-                float cone = clamp((dot(-l, lightDirCone[i].xyz) - lightDirCone[i].w) * lightColor[i].w, 0.0, 1.0);
-                light += lightColor[i].rgb * (att * att * cone * cone * max(dot(n, l), 0.0));
+                float cone = clamp((dot(toLight, lightDirCone[i].xyz) * -inv - lightDirCone[i].w) * lightColor[i].w, 0.0, 1.0);
+                light += lightColor[i].rgb * (att * att * cone * cone * max(dot(n, toLight) * inv, 0.0));
+            }
+            #endif
+            for (int i = SPOTS; i < LIGHTS; i++)
+            {
+                vec3 toLight = lightPosRange[i].xyz - fragPos;
+                float d2 = dot(toLight, toLight);
+                float att = clamp(1.0 - d2 * lightPosRange[i].w, 0.0, 1.0);
+                light += lightColor[i].rgb * (att * att * max(dot(n, toLight) * inversesqrt(max(d2, 1e-8)), 0.0));
             }
             vec3 color = albedo.rgb * light + matEmission.rgb;
             #else
@@ -208,9 +220,13 @@ static class Shaders
         void main()
         {
             vec3 d = normalize(ray);
+            // Software GL works out both sides of the choice and pow costs dozens of steps, so the
+            // gradient's curves are built from square roots: |y|^0.625 above the horizon, |y|^0.375 below.
+            float y = abs(d.y);
+            float r2 = sqrt(y), r4 = sqrt(r2), r8 = sqrt(r4);
             vec3 color = d.y >= 0.0
-                ? mix(skyHorizon, skyTop, pow(d.y, 0.6))
-                : mix(skyHorizon, skyBottom, pow(-d.y, 0.4));
+                ? mix(skyHorizon, skyTop, r2 * r8)
+                : mix(skyHorizon, skyBottom, r4 * r8);
             if (cloudColor.a > 0.5 && d.y > 0.0)
             {
                 // A flat layer overhead: where the ray meets it, in repeats of the picture, thinning to the horizon.

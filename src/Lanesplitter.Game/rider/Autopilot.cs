@@ -25,6 +25,8 @@ public sealed class Autopilot : Behaviour
     public const float PressRest = 0.4f;
     /// <summary>Things further from the bike than this, metres, are not looked at.</summary>
     public const float SightRange = 300f;
+    /// <summary>Traffic further above or below the bike than this, metres, is on another road: a bridge overhead.</summary>
+    public const float OtherLevel = TrafficGap.OtherLevel;
     /// <summary>A bike that has barely moved for this long while the bot rides is reset.</summary>
     public const float StuckSeconds = 2.5f;
     /// <summary>A bike knocked round to face this far off the road's heading, degrees, or off the road's edge, is reset once it has been so for <see cref="LostSeconds"/>.</summary>
@@ -269,7 +271,8 @@ public sealed class Autopilot : Behaviour
             ref var seen = ref obstacles[i];
             if (seen.Go.IsDestroyed || !seen.Go.ActiveInHierarchy) { seen.HasLast = seen.HasSpeed = false; continue; }
             var position = seen.Go.Transform.Position;
-            if (Vector3.DistanceSquared(position, bikeAt) > Range2) { seen.HasLast = seen.HasSpeed = false; continue; }
+            if (Vector3.DistanceSquared(position, bikeAt) > Range2 || MathF.Abs(position.Y - bikeAt.Y) > OtherLevel)
+            { seen.HasLast = seen.HasSpeed = false; continue; }
             var at = Where(position);
             float now = Time.Time;
             if (!seen.HasLast) (seen.LastPosition, seen.LastTime, seen.HasLast) = (position, now, true);

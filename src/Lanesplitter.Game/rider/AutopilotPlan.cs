@@ -58,6 +58,7 @@ public sealed class AutopilotPlan
     readonly float[] _touch = new float[RoadGuide.Lanes];
     readonly bool[] _touchAhead = new bool[RoadGuide.Lanes];
     readonly float[] _touchLasts = new float[RoadGuide.Lanes];
+    readonly float[] _touchClosing = new float[RoadGuide.Lanes];
     readonly float[] _ahead = new float[RoadGuide.Lanes];
     readonly float[] _pickupOffset = new float[RoadGuide.Lanes];
     readonly float[] _pickupAhead = new float[RoadGuide.Lanes];
@@ -91,7 +92,7 @@ public sealed class AutopilotPlan
         CurrentLane = RoadGuide.NearestLane(bikeOffset);
         for (int i = 0; i < lanes; i++)
         {
-            _touch[i] = FirstTouch(bikeOffset, speedMs, RoadGuide.LaneOffset(i), obstacles, out _touchAhead[i], out _touchLasts[i]);
+            _touch[i] = FirstTouch(bikeOffset, speedMs, RoadGuide.LaneOffset(i), obstacles, out _touchAhead[i], out _touchLasts[i], out _touchClosing[i]);
             _ahead[i] = Never;
             _pickupAhead[i] = Never;
         }
@@ -134,6 +135,39 @@ public sealed class AutopilotPlan
         ChasingPickup = _pickupAhead[best] < Never;
         TargetOffset = ChasingPickup ? _pickupOffset[best] : RoadGuide.LaneOffset(best);
         if (SeekNearMiss && !ChasingPickup) TargetOffset += NearMissLeanFor(best, speedMs, obstacles);
+        KeepOffBeside(bikeOffset, obstacles);
+    }
+
+    /// <summary>How far, metres, the bike's centre keeps off the side of a vehicle level with it: half its width and a hand's breadth.</summary>
+    public const float KeepOff = 0.75f;
+
+    /// <summary>The bot holds back to let a vehicle level with it, in the way of where it is going, draw ahead.</summary>
+    public bool HeldBack { get; private set; }
+
+    /// <summary>
+    /// A vehicle level with the bike is never steered into: the offset ridden for stops short of its side, and
+    /// while such a vehicle is in the way of the lane chosen and not falling behind, the bot lets it draw ahead.
+    /// </summary>
+    void KeepOffBeside(float bikeOffset, ReadOnlySpan<RoadSighting> obstacles)
+    {
+        float lowest = float.NegativeInfinity, highest = float.PositiveInfinity;
+        bool holdBack = false, chased = false;
+        foreach (var o in obstacles)
+        {
+            // Something catching the bike up from behind in its own line: slowing would only bring it on.
+            if (o.Ahead < 0f && o.Closing < -1f && MathF.Abs(o.Offset - bikeOffset) < o.HalfWidth + BikeClearance) chased = true;
+            if (MathF.Abs(o.Ahead) >= o.HalfLength + BikeHalfLength) continue;
+            float side = o.Offset - bikeOffset, reach = o.HalfWidth + KeepOff;
+            if (MathF.Abs(side) > reach + RoadGuide.LaneWidth) continue;
+            // In the way: between the bike and where it means to go.
+            bool inTheWay = (TargetOffset - bikeOffset) * side > 0f && o.Offset - reach < MathF.Max(bikeOffset, TargetOffset) && o.Offset + reach > MathF.Min(bikeOffset, TargetOffset);
+            if (side > 0f) highest = MathF.Min(highest, o.Offset - reach);
+            else lowest = MathF.Max(lowest, o.Offset + reach);
+            if (inTheWay && o.Ahead > -o.HalfLength && o.Closing > -OncomingMargin && o.Closing < OncomingMargin) holdBack = true;
+        }
+        HeldBack = holdBack && !chased;
+        if (lowest > highest) TargetOffset = (lowest + highest) / 2f;   // squeezed: the middle of the gap
+        else TargetOffset = Math.Clamp(TargetOffset, lowest, highest);
     }
 
     /// <summary>Set while the run wants a near miss: the bot then passes vehicles in the next lane close, at the edge of its own.</summary>
@@ -163,7 +197,8 @@ public sealed class AutopilotPlan
         float cost = PerLaneMoved * Math.Abs(lane - CurrentLane) + (_oncoming[lane] ? OncomingLane : 0f);
         float touch = _touch[lane];
         if (touch < Horizon) cost += BlockedBase + Blocked * (1f - touch / Horizon);
-        if (touch == 0f) cost += Blocked * _touchLasts[lane] / Horizon; // already too close: the quicker out, the better
+        // Too close to keep clear of whichever way it goes: the quicker out of the way, the better.
+        if (touch < Emergency) cost += Blocked * _touchLasts[lane] / Horizon;
         if (_pickupAhead[lane] < Never)
             cost -= _pickupWorth[lane] * (PickupBase + PickupNear * MathF.Max(0f, 1f - _pickupAhead[lane] / 100f));
         return cost;
@@ -187,11 +222,16 @@ public sealed class AutopilotPlan
     /// level with it, nor one catching it up, nor one coming the other way.
     /// </param>
     /// <param name="lasting">How long that overlap lasts, seconds: a path that touches at once but moves away from it is the lesser evil.</param>
-    public static float FirstTouch(float from, float speedMs, float to, ReadOnlySpan<RoadSighting> obstacles, out bool ahead, out float lasting)
+    public static float FirstTouch(float from, float speedMs, float to, ReadOnlySpan<RoadSighting> obstacles, out bool ahead, out float lasting) =>
+        FirstTouch(from, speedMs, to, obstacles, out ahead, out lasting, out _);
+
+    /// <param name="closing">How fast the gap to the first thing touched closes, metres per second.</param>
+    public static float FirstTouch(float from, float speedMs, float to, ReadOnlySpan<RoadSighting> obstacles, out bool ahead, out float lasting, out float closing)
     {
         float best = Never;
         ahead = false;
         lasting = 0f;
+        closing = 0f;
         foreach (var o in obstacles)
         {
             if (!Alongside(o, out float t0, out float t1)) continue;
@@ -204,6 +244,7 @@ public sealed class AutopilotPlan
             best = start;
             lasting = MathF.Min(end - start, Horizon);
             ahead = o.Ahead - o.HalfLength - BikeHalfLength > 0f && o.Closing > 0f && o.Closing <= speedMs + OncomingMargin;
+            closing = o.Closing;
         }
         return best <= Horizon ? best : Never;
     }
@@ -268,12 +309,26 @@ public sealed class AutopilotPlan
     /// Lets the throttle go when even the best path runs into something ahead soon. Traffic level with the
     /// bike or catching it up from behind is no reason to slow down: that would only keep it alongside.
     /// </summary>
-    public bool ShouldEaseOff => TargetLane >= 0 && AheadWithin(TargetLane, EaseOff);
+    public bool ShouldEaseOff => TargetLane >= 0 && (AheadWithin(TargetLane, EaseOff) || HeldBack);
 
-    /// <summary>Brakes when even the best path runs into something ahead very soon.</summary>
-    public bool ShouldBrake => TargetLane >= 0 && AheadWithin(TargetLane, BrakeBelow);
+    /// <summary>
+    /// Brakes when even the best path runs into something ahead very soon, or soon enough that only braking now
+    /// sheds the speed it closes at in time.
+    /// </summary>
+    public bool ShouldBrake => TargetLane >= 0 && AheadWithin(TargetLane, MathF.Max(BrakeBelow, StoppingTime(_touchClosing[TargetLane])));
 
     bool AheadWithin(int lane, float seconds) => _touch[lane] < seconds && _touchAhead[lane];
+
+    /// <summary>The deceleration the bot counts on when it brakes, metres per second squared: well inside what the bike manages.</summary>
+    public const float PlannedBraking = 15f;
+    /// <summary>Seconds between the bot's decision to brake and the brakes biting.</summary>
+    public const float BrakeLag = 0.3f;
+
+    /// <summary>
+    /// Seconds before a touch at which braking must begin to shed a closing speed of <paramref name="closing"/>
+    /// metres per second in time: at speed, on something slow or standing, far sooner than a fixed time would say.
+    /// </summary>
+    public static float StoppingTime(float closing) => closing <= 0f ? 0f : closing / (2f * PlannedBraking) + BrakeLag;
 
     /// <summary>Boost on clear road: nothing ahead in any lane for a good way, and the bike settled in its lane.</summary>
     public bool ShouldBoost(float offset, float headingDegrees)

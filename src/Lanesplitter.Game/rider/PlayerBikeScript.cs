@@ -83,8 +83,13 @@ public sealed class PlayerBikeScript : Behaviour
 
     protected override void OnCollisionStay(Collision collision)
     {
-        if (IsTraffic(collision)) TrafficContactStep();
+        // Once a step, however many of the bike's and the traffic's colliders touch in it.
+        if (!IsTraffic(collision) || Time.FixedTime == _contactStepAt) return;
+        _contactStepAt = Time.FixedTime;
+        TrafficContactStep();
     }
+
+    float _contactStepAt = -1f;
 
     /// <summary>
     /// One physics step in solid contact with traffic: a warning at the 10th of the run, failure at the 40th.

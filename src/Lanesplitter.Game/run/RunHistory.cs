@@ -17,6 +17,8 @@ public sealed class RunRecord
     public int currencyBefore, currencyAfter;
     /// <summary>Game seconds from the scene's load to the outcome, or to the end of the run.</summary>
     public float seconds;
+    /// <summary>The fewest vehicles seen on the road ahead of the bike at a look once a second of the ride; −1 before the first.</summary>
+    public int trafficAheadMin = -1;
 
     public Dictionary<string, object> ToReport() => new()
     {
@@ -36,6 +38,7 @@ public sealed class RunRecord
         ["currencyBefore"] = currencyBefore,
         ["currencyAfter"] = currencyAfter,
         ["seconds"] = MathF.Round(seconds, 2),
+        ["trafficAheadMin"] = trafficAheadMin,
     };
 }
 

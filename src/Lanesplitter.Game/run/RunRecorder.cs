@@ -49,6 +49,7 @@ public sealed class RunRecorder : Behaviour
         bool complete = completeDialogue is { ActiveSelf: true };
         bool fail = !complete && failDialogue is { ActiveSelf: true };
         Fill(record, gameManager, currency);
+        LookAhead(record, gameManager);
         if (complete || fail)
         {
             // The dialogue opens in the same step that pays the run's end.
@@ -57,6 +58,17 @@ public sealed class RunRecorder : Behaviour
             World.Log.Info($"Run recorded: {record.outcome}, reward {record.reward}");
         }
         _currencySeen = currency;
+    }
+
+    float _nextLook;
+
+    /// <summary>Once a second of the ride, after the countdown, how much traffic the bike has ahead of it.</summary>
+    void LookAhead(RunRecord record, GameManager gm)
+    {
+        if (Time.Time < _nextLook || gm.bikeCamera?.target is not { } bike || ModeManagerScript.In(World) is not { isIntroFinished: true }) return;
+        _nextLook = Time.Time + 1f;
+        int ahead = Game.World.TrafficAhead.Count(World, bike.Transform.Position);
+        record.trafficAheadMin = record.trafficAheadMin < 0 ? ahead : Math.Min(record.trafficAheadMin, ahead);
     }
 
     void Fill(RunRecord record, GameManager gm, int currency)

@@ -199,4 +199,52 @@ public class AutopilotPlanTests
         Assert.True(meeting.TouchIn(1) < AutopilotPlan.BrakeBelow);
         Assert.False(meeting.ShouldBrake);
     }
+
+    [Theory]
+    [InlineData(45f, 45f, true)]   // at 45 m/s, a lorry standing in every lane 1.5 s off: brake now to stop in time
+    [InlineData(45f, 15f, false)]  // the same 1.5 s off, traffic only 15 m/s slower: easily shed later
+    [InlineData(20f, 20f, false)]  // at 20 m/s a standing one 1.5 s off is stopped for well inside the fixed time
+    public void Boxed_in_it_brakes_in_time_to_shed_the_speed_it_closes_at(float speedMs, float closing, bool brakes)
+    {
+        const float touchIn = 1.5f;
+        float ahead = (touchIn + AutopilotPlan.TimeMargin) * closing + 2.5f + AutopilotPlan.BikeHalfLength + 0.1f;
+        var plan = new AutopilotPlan();
+        RoadSighting[] lorries = [.. Enumerable.Range(0, RoadGuide.Lanes).Select(i => new RoadSighting(ahead, Lane(i), 1.2f, closing))];
+        plan.Choose(Lane(2), speedMs, lorries, []);
+        Assert.InRange(plan.TouchIn(plan.TargetLane), touchIn - 0.05f, touchIn + 0.05f);
+        Assert.Equal(brakes, plan.ShouldBrake);
+    }
+
+    [Fact]
+    public void When_no_way_keeps_clear_of_a_car_about_to_be_reached_it_takes_the_way_out_of_its_path_soonest()
+    {
+        // Still across the edge of the right lane, a slow lorry in that lane 0.7 s off at 46 m/s closing: every
+        // path touches it, but staying keeps the bike in its way while moving left has it out in a moment.
+        float bike = Lane(3) - 0.8f;
+        var plan = new AutopilotPlan();
+        var lorry = new RoadSighting((0.7f + AutopilotPlan.TimeMargin) * 46f + 2.5f + AutopilotPlan.BikeHalfLength, Lane(3), 1.2f, 46f);
+        plan.Choose(bike, 58f, [lorry], []);
+        Assert.All(Enumerable.Range(0, RoadGuide.Lanes), i => Assert.True(plan.TouchIn(i) < AutopilotPlan.Emergency));
+        Assert.Equal(2, plan.TargetLane);
+    }
+
+    [Fact]
+    public void It_never_steers_into_a_car_level_with_it_and_lets_it_draw_ahead_to_get_behind_it()
+    {
+        // Back from the oncoming lane, the bike's right side is up against a car in its own lane that it barely gains on.
+        float bike = 0.67f;
+        RoadSighting beside = new(1.5f, Lane(2), 0.9f, 2f, 2f), oncoming = new(60f, Lane(1), 0.9f, 32f, 2f), farSide = new(40f, Lane(0), 0.9f, 32f, 2f);
+        var plan = new AutopilotPlan();
+        plan.Choose(bike, 18f, [beside, oncoming, farSide], []);
+        Assert.True(plan.TargetLane >= 2);
+        Assert.True(plan.TargetOffset <= Lane(2) - 0.9f - AutopilotPlan.KeepOff + 0.01f, $"rides for {plan.TargetOffset}");
+        Assert.NotEqual(1, AutopilotPlan.Steer(bike, plan.TargetOffset, 0f, 0f, 18f));
+        Assert.True(plan.ShouldEaseOff);
+
+        // Once the car has drawn ahead, the bike moves over behind it at full throttle.
+        var later = new AutopilotPlan();
+        later.Choose(bike, 18f, [beside with { Ahead = 9f }, oncoming, farSide], []);
+        Assert.True(later.TargetOffset > bike + 1f);
+        Assert.False(later.HeldBack);
+    }
 }

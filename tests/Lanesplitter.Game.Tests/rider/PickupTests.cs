@@ -227,4 +227,23 @@ public class PickupTests
         other.Host.RunSeconds(3f);
         Assert.Equal(0, other.Rules.chances);
     }
+
+    [Fact]
+    public void Leaning_on_a_vehicle_of_several_colliders_counts_each_physics_step_once()
+    {
+        var run = new RunScene(hold: ["throttle"]);
+        var car = new GameObject(run.World, "Car") { Tag = Tags.Traffic };
+        car.Transform.Position = run.Bike.Transform.Position + new Vector3(0f, 1f, 4f);
+        var body = car.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        foreach (float x in (ReadOnlySpan<float>)[-0.3f, 0.3f])
+        {
+            var box = car.AddComponent<BoxCollider>();
+            box.Size = new Vector3(0.6f, 2f, 1f);
+            box.Center = new Vector3(x, 0f, 0f);
+        }
+        const float seconds = 3f;
+        run.Host.RunSeconds(seconds);
+        Assert.InRange(run.Rules.chances, 10, (int)(seconds / run.World.Time.FixedDeltaTime));
+    }
 }

@@ -48,9 +48,8 @@ public class EndlessRideTests
             Assert.True(live.Any(p => at.Z >= p.StartPoint.Z && at.Z <= p.EndPoint.Z), $"bike at {at} on none of {string.Join(", ", live.Select(p => $"{p.StartPoint.Z}..{p.EndPoint.Z}"))} after {check}");
             Assert.Contains(live, p => p.StartPoint.Z > at.Z);   // the next patch is already laid ahead
             Assert.Equal(at.Z, guide.Nearest(at).Centre.Z, 1);
-            var ahead = w.FindGameObjectsWithTag(Tags.Traffic).Where(t => t.GetComponent<PathFollower>() is not null
-                && t.Transform.Position.Z > at.Z + 20f && t.Transform.Position.Z < at.Z + 800f).ToList();
-            Assert.True(ahead.Count >= 4, $"{ahead.Count} vehicles ahead at z {at.Z:0}");
+            int ahead = TrafficAhead.Count(w, at);
+            Assert.True(ahead >= 4, $"{ahead} vehicles ahead at z {at.Z:0}");
             patchesMax = Math.Max(patchesMax, w.FindObjectsOfType<RoadPatch>(includeInactive: true).Count);
         }
         Assert.True(bike.Transform.Position.Z > 5000f);
@@ -67,7 +66,9 @@ public class EndlessRideTests
         var host = Ride(1, trafficWayer);
         Assert.True(host.RunUntil(() => host.World.FindObjectOfType<ModeManagerScript>()!.isIntroFinished, 1000));
         host.RunSeconds(1f);
-        var cars = host.World.FindGameObjectsWithTag(Tags.Traffic).Select(t => t.GetComponent<PathFollower>()).OfType<PathFollower>().ToList();
+        // The road's own traffic: the cars crossing on bridges overhead have roads of their own.
+        var cars = host.World.FindGameObjectsWithTag(Tags.Traffic).Select(t => t.GetComponent<PathFollower>()).OfType<PathFollower>()
+            .Where(c => c.Transform.Parent?.Name is RoadPatch.OneWayTrafficCars or RoadPatch.TwoWayTrafficCars).ToList();
         Assert.True(cars.Count >= 8);
         var before = cars.ToDictionary(c => c, c => c.Transform.Position);
         host.RunSeconds(1f);

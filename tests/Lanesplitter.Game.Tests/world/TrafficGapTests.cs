@@ -60,4 +60,25 @@ public class TrafficGapTests
         f.Host.RunSeconds(2f);
         Assert.Equal(16f, lead.Speed, 0.01f);
     }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(TrafficGap.OtherLevel - 0.5f, true)]
+    [InlineData(8f, false)]
+    [InlineData(-8f, false)]
+    public void Only_what_stands_on_its_own_level_holds_a_vehicle_up_not_a_car_on_a_bridge_over_it_or_a_road_under_it(float height, bool holdsUp)
+    {
+        var (f, lead, _, bike) = Lane(-30f);
+        f.World.Build(() =>
+        {
+            var car = TrafficVehicles.Prefab(VehicleKind.Van, 2, false).Instantiate(f.World, new Vector3(0f, height, 70f), null);
+            car.GetComponent<PathFollower>()!.StartOnCreation = false;
+            return car;
+        });
+        // The bike, standing on the same level as that car, just behind it.
+        bike.Transform.Position = new Vector3(0f, height, 62f);
+        f.Host.RunSeconds(4f);
+        if (holdsUp) Assert.True(lead.Speed < 2f && lead.Transform.Position.Z < 62f, $"{lead.Speed} at {lead.Transform.Position.Z}");
+        else Assert.True(lead.Speed > 15.9f && lead.Transform.Position.Z > 80f, $"{lead.Speed} at {lead.Transform.Position.Z}");
+    }
 }

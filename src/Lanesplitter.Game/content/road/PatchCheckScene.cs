@@ -3,7 +3,8 @@ namespace Lanesplitter.Game.Content;
 /// <summary>
 /// A look at the road patches and the traffic. LANESPLITTER_ENV = 1..4 picks the environment (default 1);
 /// LANESPLITTER_VIEW = "patch N" shows template N from above and behind its start, "cars" the eight kinds
-/// of vehicle parked side by side, "nearmiss" a bike passing between two cars.
+/// of vehicle parked side by side, "nearmiss" a bike passing between two cars, "under N" template N from a
+/// rider's eye short of the first road carried over it, "over N" that road's deck from above.
 /// </summary>
 public static class PatchCheckScene
 {
@@ -54,6 +55,20 @@ public static class PatchCheckScene
             rider.Transform.LocalPosition = bike.Transform.FindDeep("Seat")!.LocalPosition;
             cam.Transform.Position = new Vector3(0.3f, 2.1f, 25.2f);
             cam.Transform.LookAt(new Vector3(0f, 1f, 36f));
+            camera.FieldOfView = 62f;
+            return;
+        }
+        bool under = view.StartsWith("under "), over = view.StartsWith("over ");
+        if ((under || over) && int.TryParse(view[(under ? 6 : 5)..], out int crossed))
+        {
+            // Template N from a rider's eye riding in towards the first road carried over it, or from above that
+            // road's deck, its traffic crossing.
+            var patch = RoadPatches.Template(look.Number, crossed).Instantiate(world, Vector3.Zero, null);
+            World.RoadPatch.ShowTrafficGroups(patch, 0);
+            var lane = patch.Transform.Find(CrossTraffic.GroupPrefix + 0)?.Find("Lane0")?.GetComponent<Engine.Paths.SplinePath>();
+            var deck = lane is null ? new Vector3(0f, 0f, 200f) : lane.Points[2];
+            cam.Transform.Position = under ? new Vector3(World.RoadGuide.LaneOffset(2), 1.6f, deck.Z - 70f) : deck + new Vector3(-22f, 7f, -26f);
+            cam.Transform.LookAt(under ? new Vector3(World.RoadGuide.LaneOffset(2), 4f, deck.Z) : deck + new Vector3(5f, 0f, 0f));
             camera.FieldOfView = 62f;
             return;
         }

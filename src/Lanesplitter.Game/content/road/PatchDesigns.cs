@@ -48,7 +48,7 @@ public static class PatchDesigns
         }),
         new("Interchange", d =>
         {
-            PatchFeatures.Overpass(d, 180f, 7.5f, 12f, Palette.Concrete, Color.Hex("A4A49C"));
+            PatchFeatures.Overpass(d, 180f, 7.5f, 12f, Palette.Concrete, Color.Hex("A4A49C"), crossTraffic: true);
             // The slip road curving off to the right and its sign.
             PatchFeatures.SweepingRow(d, 1f, 220f, 400f, 40f, 4f, (b, at, t) =>
                 b.AddBox(at + new Vector3(-3f, 0.01f, 0f), new Vector3(7f, 0.02f, 4.2f), Palette.Asphalt));
@@ -91,6 +91,8 @@ public static class PatchDesigns
         }),
         new("Roadworks", d =>
         {
+            // A flyover carrying the cross-town road, then the works.
+            PatchFeatures.Overpass(d, 60f, 7f, 11f, Palette.BuildingDark, Palette.DarkMetal, Palette.NeonPink, 180f, crossTraffic: true);
             PatchFeatures.Roadworks(d, 120f, 300f, Palette.WarningRed);
             PatchFeatures.LitStrip(d, 320f, 390f, Palette.DarkMetal, Palette.NeonCyan, 14f);
         }),
@@ -115,8 +117,8 @@ public static class PatchDesigns
         }),
         new("Interchange", d =>
         {
-            PatchFeatures.Overpass(d, 150f, 9f, 11f, Palette.TowerPanel, Palette.TowerDark, Palette.NeonCyan, 200f);
-            PatchFeatures.Overpass(d, 270f, 16f, 11f, Palette.TowerPanel, Palette.TowerDark, Palette.NeonPink, 240f);
+            PatchFeatures.Overpass(d, 150f, 9f, 11f, Palette.TowerPanel, Palette.TowerDark, Palette.NeonCyan, 200f, crossTraffic: true);
+            PatchFeatures.Overpass(d, 270f, 16f, 11f, Palette.TowerPanel, Palette.TowerDark, Palette.NeonPink, 240f, crossTraffic: true);
         }),
     ];
 
@@ -132,6 +134,8 @@ public static class PatchDesigns
         }),
         new("Canal bridge", d =>
         {
+            // The dock road over the works' approach, then the canal.
+            PatchFeatures.Overpass(d, 100f, 7.5f, 11f, Palette.Concrete * 0.9f, Palette.Rust, null, 160f, crossTraffic: true);
             d.Bare[2] = true;
             PatchFeatures.Water(d, -Wide, Wide, 215f, 285f, Color.Hex("3A4A42"), 0.03f, Palette.Concrete * 0.8f);
             PatchFeatures.Bridge(d, 200f, 300f, Palette.Concrete, Palette.HazardYellow);

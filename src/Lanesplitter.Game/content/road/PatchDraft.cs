@@ -4,6 +4,13 @@ namespace Lanesplitter.Game.Content;
 public readonly record struct WaterArea(float X0, float X1, float Z0, float Z1, float Level, Color Color, float Speed);
 
 /// <summary>
+/// A road carried across over the patch's road, in the patch's own space: where it crosses, the height of its
+/// deck's surface, its width, the deck's length across and, beyond each end of the deck, a ramp of
+/// <paramref name="RampLength"/> metres across that drops <paramref name="RampDrop"/> metres.
+/// </summary>
+public readonly record struct Crossing(float Z, float DeckTop, float Width, float Span, float RampLength, float RampDrop);
+
+/// <summary>
 /// What one road patch template is drawn into before it is baked: four chunks of road and scenery along
 /// +Z from the patch's origin, the stretches left free of the environment's usual scenery, and its water.
 /// </summary>
@@ -26,6 +33,8 @@ public sealed class PatchDraft
     /// <summary>Chunks drawn without the environment's usual scenery (the feature there brings its own).</summary>
     public bool[] Bare { get; } = new bool[ChunkCount];
     public List<WaterArea> Water { get; } = new();
+    /// <summary>Roads over this one that carry traffic of their own.</summary>
+    public List<Crossing> Crossings { get; } = new();
 
     /// <summary>The chunk that holds patch position <paramref name="z"/>.</summary>
     public RoadChunk At(float z) => Chunks[Math.Clamp((int)(z / RoadBuilder.ChunkLength), 0, ChunkCount - 1)];

@@ -101,21 +101,37 @@ public static class PatchFeatures
         }
     }
 
-    /// <summary>A road carried across over this one at <paramref name="height"/>, on pillars, with an embankment each side.</summary>
-    public static void Overpass(PatchDraft d, float z, float height, float width, Color deck, Color pillar, Color? edgeGlow = null, float span = 140f)
+    /// <summary>
+    /// A road carried across over this one at <paramref name="height"/>, on pillars, with an embankment each side
+    /// whose top runs on from the deck's surface down and away; with <paramref name="crossTraffic"/> it carries
+    /// traffic of its own.
+    /// </summary>
+    public static void Overpass(PatchDraft d, float z, float height, float width, Color deck, Color pillar, Color? edgeGlow = null, float span = 140f, bool crossTraffic = false)
     {
+        const float rampLength = 60f, rampSlope = 6f;
+        float deckTop = height + 0.62f, sin = MathF.Sin(rampSlope * Mathx.Deg2Rad), cos = MathF.Cos(rampSlope * Mathx.Deg2Rad);
+        // Deep enough that its foot stays under the ground all along.
+        float bank = height + 2f;
+        if (crossTraffic) d.Crossings.Add(new Crossing(z, deckTop, width, span, rampLength * cos, rampLength * sin));
         var b = d.Scenery(z);
         b.AddBox(new Vector3(0f, height, z), new Vector3(span, 1.2f, width), deck);
         b.AddBox(new Vector3(0f, height + 0.61f, z), new Vector3(span, 0.02f, width - 1.2f), Palette.Asphalt);
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            b.AddBox(new Vector3(0f, height + 1.1f, z + side * (width / 2f - 0.2f)), new Vector3(span, 1f, 0.4f), deck * 0.9f);
+            // A low kerb and an open railing, so the traffic on the deck shows from the road below.
+            float edge = z + side * (width / 2f - 0.2f);
+            b.AddBox(new Vector3(0f, deckTop + 0.2f, edge), new Vector3(span, 0.4f, 0.4f), deck * 0.9f);
+            b.AddBox(new Vector3(0f, deckTop + 1.05f, edge), new Vector3(span, 0.1f, 0.1f), deck * 0.9f);
+            for (float x = -span / 2f; x <= span / 2f; x += 4f)
+                b.AddBox(new Vector3(x, deckTop + 0.7f, edge), new Vector3(0.1f, 0.6f, 0.1f), deck * 0.9f);
             foreach (float x in (ReadOnlySpan<float>)[Paved + 2.5f, 32f, 56f])
                 b.AddBox(new Vector3(side * x, (height - 0.6f) / 2f, z), new Vector3(1.4f, height - 0.6f, width * 0.6f), pillar);
             if (edgeGlow is { } glow)
                 d.Glow(z).AddBox(new Vector3(0f, height - 0.62f, z + side * (width / 2f - 0.1f)), new Vector3(span, 0.1f, 0.1f), glow);
             // Embankments carry the crossing road down to the ground beyond the pillars.
-            b.AddBox(new Vector3(side * (span / 2f + 30f), height / 2f - 0.6f, z), new Vector3(60f, height, width + 8f), Mathx.Euler(0f, 0f, side * -6f), pillar * 0.7f);
+            float rise = rampLength / 2f * sin + bank / 2f * cos;
+            b.AddBox(new Vector3(side * (span / 2f + rampLength / 2f * cos - bank / 2f * sin), deckTop - rise, z), new Vector3(rampLength, bank, width + 8f),
+                Mathx.Euler(0f, 0f, side * -rampSlope), pillar * 0.7f);
         }
     }
 

@@ -53,10 +53,11 @@ public static class PatchTraffic
         return plan;
     }
 
-    /// <summary>Makes the vehicle models of a template's traffic ahead of need, on the calling thread.</summary>
+    /// <summary>Makes the vehicle models of a template's traffic, and of the cars crossing over it, ahead of need, on the calling thread.</summary>
     public static void MakeModels(int environment, int template)
     {
         foreach (var v in Plan(environment, template)) VehicleModels.Get(v.Kind, v.Paint);
+        CrossTraffic.MakeModels();
     }
 
     public static void Add(GameWorld world, Transform patch, int environment, int template, bool night)

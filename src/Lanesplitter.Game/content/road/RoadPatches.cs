@@ -16,6 +16,7 @@ namespace Lanesplitter.Game.Content;
 ///   {Word}PatchSpawner PatchSpawnerScript in a trigger volume over the first 150 m
 ///   NextPatchSpawnPosition   the end marker, 400 m on
 ///   OneWayPaths, OneWayTrafficCars, TwoWayPaths, TwoWayTrafficCars
+///   CrossTraffic{i}    the traffic over each road carried across this one
 ///   Pickups            coins, fuel cans, boosts and the fall catcher under the road
 /// </code>
 /// </summary>
@@ -31,7 +32,7 @@ public static class RoadPatches
     /// <summary>Where a patch's first pickups lie, metres from its start.</summary>
     public const float PickupsFrom = 20f;
 
-    sealed record BakedPatch(BakedChunk[] Chunks, Mesh Ground, (Mesh Mesh, WaterArea Area)[] Water);
+    sealed record BakedPatch(BakedChunk[] Chunks, Mesh Ground, (Mesh Mesh, WaterArea Area)[] Water, Crossing[] Crossings);
 
     static readonly ConcurrentDictionary<(int Env, int Template), Lazy<BakedPatch>> Baked = new();
     static readonly Lazy<Texture> Ripples = new(RippleTexture);
@@ -86,6 +87,7 @@ public static class RoadPatches
         spawnerGo.AddComponent<PatchSpawnerScript>().NextPatchSpawnPosition = end.Transform;
 
         PatchTraffic.Add(world, root.Transform, environment, index, look.UsesHeadlights);
+        CrossTraffic.Add(world, root.Transform, baked.Crossings, look.UsesHeadlights);
         var pickups = new GameObject(world, PickupsGroup, root.Transform);
         // Built with the patch at the origin, so the stretch's points are the patch's own.
         RoadPickups.Place(world, pickups.Transform, new RoadStretch(Vector3.Zero, Vector3.UnitZ, Length),
@@ -137,7 +139,7 @@ public static class RoadPatches
             chunks[i] = RoadBuilder.Bake(chunk, look);
         });
         var water = draft.Water.Select(w => (WaterMesh(w), w)).ToArray();
-        return new BakedPatch(chunks, GroundMesh(environment, draft.Water), water);
+        return new BakedPatch(chunks, GroundMesh(environment, draft.Water), water, draft.Crossings.ToArray());
     }
 
     /// <summary>The ground in whole cells over the patch's length, leaving out the cells under water.</summary>

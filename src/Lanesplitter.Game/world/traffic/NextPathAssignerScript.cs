@@ -6,7 +6,8 @@ namespace Lanesplitter.Game.World;
 /// Sets a traffic vehicle's path follower free on every axis when it starts, and at the end of its lane
 /// carries it on along the same lane of the adjoining patch: ahead when that patch is laid (else it waits
 /// at the joint, out of sight ahead of the bike), behind when the patch it came from is still there (else
-/// it leaves the road, hidden until its own patch comes round again).
+/// it leaves the road, hidden until its own patch comes round again). A vehicle that is not one of a patch's
+/// own, such as a pooled car crossing over the road, ends its journey with its path.
 /// </summary>
 public sealed class NextPathAssignerScript : Behaviour
 {
@@ -32,8 +33,7 @@ public sealed class NextPathAssignerScript : Behaviour
     public void Rehome()
     {
         if (!_started || _follower?.Path is not { } path) return;
-        var patch = GetComponentInParent<RoadPatch>();
-        if (patch is not null && LaneOf(patch, path) is { } own) _follower.Path = own;
+        if (PatchOf(Transform) is { } patch && LaneOf(patch, path) is { } own) _follower.Path = own;
         _follower.StartPointIndex = _homePoint;
         _waiting = false;
         _follower.StartMoving();
@@ -46,7 +46,14 @@ public sealed class NextPathAssignerScript : Behaviour
 
     void Continue(PathFollower follower)
     {
-        if (follower.Path is not { } path || GetComponentInParent<RoadPatch>() is not { } patch) return;
+        if (follower.Path is not { } path) return;
+        if (PatchOf(Transform) is not { } patch)
+        {
+            // Not one of a patch's own vehicles: its journey ends with its path. A pooled one goes back to its
+            // pool; any other stands where the path ended.
+            if (GetComponent<PooledObject>() is not null) GameObject.SetActive(false);
+            return;
+        }
         path.Sample(0f, out var from, out _);
         path.Sample(path.Length, out var to, out _);
         bool ahead = Vector3.Dot(to - from, patch.Transform.Forward) > 0f;
@@ -64,6 +71,10 @@ public sealed class NextPathAssignerScript : Behaviour
         if (ahead) _waiting = true;
         else GameObject.SetActive(false);
     }
+
+    /// <summary>The patch whose traffic group <paramref name="vehicle"/> drives in, or null.</summary>
+    static RoadPatch? PatchOf(Transform vehicle) =>
+        vehicle.Parent is { Name: RoadPatch.OneWayTrafficCars or RoadPatch.TwoWayTrafficCars } group ? group.Parent?.GameObject.GetComponent<RoadPatch>() : null;
 
     /// <summary>The path of <paramref name="patch"/> with the same group and name as <paramref name="path"/>.</summary>
     static SplinePath? LaneOf(RoadPatch patch, SplinePath path) =>

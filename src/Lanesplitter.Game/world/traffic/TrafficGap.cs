@@ -8,12 +8,15 @@ namespace Lanesplitter.Game.World;
 /// <summary>
 /// Keeps a traffic vehicle from driving into what is in front of it in its lane, the bike or another
 /// vehicle: it eases off to the speed of what is ahead and stops a few metres short of something standing.
-/// Without it a vehicle on its path would shove a stopped or fallen bike down the road for ever.
+/// Without it a vehicle on its path would shove a stopped or fallen bike down the road for ever. Only what is
+/// on its own level counts: a car crossing on a bridge overhead is no reason to brake, nor is the road below it.
 /// </summary>
 public sealed class TrafficGap : Behaviour
 {
     /// <summary>How far ahead a vehicle looks, the gap it keeps to what stands ahead, and half the width it keeps clear.</summary>
     public const float LookAhead = 30f, StandOff = 3f, HalfLane = 1.5f;
+    /// <summary>Things further above or below than this, metres, are on another road.</summary>
+    public const float OtherLevel = 4f;
     /// <summary>Half the length of the bike, metres.</summary>
     public const float BikeHalfLength = 1.1f;
     /// <summary>How quickly the speed closes a gap larger than the stand-off, metres per second per metre.</summary>
@@ -78,6 +81,7 @@ public sealed class TrafficGap : Behaviour
     void Consider(Vector3 position, Vector3 forward, Vector3 other, float otherHalf, float otherSpeed, ref float gap, ref float aheadSpeed)
     {
         var d = other - position;
+        if (MathF.Abs(d.Y) > OtherLevel) return;
         float along = d.X * forward.X + d.Z * forward.Z;
         if (along <= 0f) return;
         float side = MathF.Abs(d.X * forward.Z - d.Z * forward.X);
