@@ -238,24 +238,35 @@ public static class Program
         bool shotTaken = false;
         long meshesDrawn = 0;
 
+        // A frame is handed to the GL and left drawing while the next frame's game code runs; the finished
+        // picture is shown just before the next one is drawn. Software GL draws on its own threads, so the
+        // game's update and the drawing overlap instead of taking turns.
+        bool pictureWaiting = false;
         host.Draw = () =>
         {
+            if (pictureWaiting) Raylib.SwapScreenBuffer();
             Raylib.BeginDrawing();
             sceneRenderer.Draw(world);
             meshesDrawn += sceneRenderer.DrawnRenderers;
             uiRenderer.Draw(world);
             if (screenshot is not null && run.Reached(frame, world))
                 shotTaken = SaveScreenshot(screenshot, world.Log);
-            Raylib.EndDrawing();
+            Rlgl.DrawRenderBatchActive();
+            GlEntryPoints.Flush();
+            pictureWaiting = true;
         };
 
         try
         {
             host.Start(scene);
+            long frameStart = Stopwatch.GetTimestamp();
             while (!Raylib.WindowShouldClose() && !world.Platform.QuitRequested)
             {
+                Raylib.PollInputEvents();
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen(world);
-                float delta = Raylib.GetFrameTime();
+                long now = Stopwatch.GetTimestamp();
+                float delta = frame == 0 ? 0f : (float)Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds;
+                frameStart = now;
                 frame++;
                 host.Frame(delta);
                 if (frame > 1) frameTimes.Add(delta);
