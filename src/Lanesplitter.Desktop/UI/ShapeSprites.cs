@@ -26,7 +26,8 @@ sealed class ShapeSprites : IDisposable
 
     sealed class Entry
     {
-        public RenderTexture2D Target;
+        /// <summary>The finished picture, stored bottom-up as it came from its render target.</summary>
+        public Texture2D Picture;
         public Look Look, Asked;
         public int UsedFrame;
     }
@@ -35,6 +36,7 @@ sealed class ShapeSprites : IDisposable
     readonly List<Image> _stale = new();
     int _frame;
     Entry? _open;
+    RenderTexture2D _openTarget;
     Vector2 _openCorner;
 
     public void BeginFrame()
@@ -45,7 +47,7 @@ sealed class ShapeSprites : IDisposable
             if (_frame - entry.UsedFrame > ForgetAfterFrames) _stale.Add(image);
         foreach (var image in _stale)
         {
-            Raylib.UnloadRenderTexture(_entries[image].Target);
+            Raylib.UnloadTexture(_entries[image].Picture);
             _entries.Remove(image);
         }
         _stale.Clear();
@@ -72,10 +74,10 @@ sealed class ShapeSprites : IDisposable
         }
         entry.UsedFrame = _frame;
         redraw = false;
-        if (entry.Target.Id != 0 && entry.Look == look && entry.Target.Texture.Width == width && entry.Target.Texture.Height == height)
+        if (entry.Picture.Id != 0 && entry.Look == look && entry.Picture.Width == width && entry.Picture.Height == height)
         {
             entry.Asked = look;
-            Copy(entry.Target, corner);
+            Copy(entry.Picture, corner);
             return true;
         }
         // A shape that looks different from last frame is still changing: painting it directly is cheaper
@@ -85,13 +87,11 @@ sealed class ShapeSprites : IDisposable
         if (changing) return false;
         entry.Look = look;
 
-        if (entry.Target.Id == 0 || entry.Target.Texture.Width != width || entry.Target.Texture.Height != height)
-        {
-            if (entry.Target.Id != 0) Raylib.UnloadRenderTexture(entry.Target);
-            entry.Target = Raylib.LoadRenderTexture(width, height);
-        }
+        if (entry.Picture.Id != 0) Raylib.UnloadTexture(entry.Picture);
+        entry.Picture = default;
+        _openTarget = Raylib.LoadRenderTexture(width, height);
         UiPainter.Flush();
-        Raylib.BeginTextureMode(entry.Target);
+        Raylib.BeginTextureMode(_openTarget);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         UiPainter.UseBlend(UiBlend.IntoPicture);
         Rlgl.PushMatrix();
@@ -109,15 +109,22 @@ sealed class ShapeSprites : IDisposable
         UiPainter.Flush();
         Raylib.EndTextureMode();
         Rlgl.DisableBackfaceCulling();
-        Copy(entry.Target, _openCorner);
+        // Software GL draws far more slowly from a texture that has been drawn into than from a plain one,
+        // so the finished picture is kept as a plain texture and its render target goes.
+        var pixels = Raylib.LoadImageFromTexture(_openTarget.Texture);
+        entry.Picture = Raylib.LoadTextureFromImage(pixels);
+        Raylib.UnloadImage(pixels);
+        Raylib.UnloadRenderTexture(_openTarget);
+        _openTarget = default;
+        Copy(entry.Picture, _openCorner);
         _open = null;
     }
 
-    static void Copy(RenderTexture2D target, Vector2 corner)
+    static void Copy(Texture2D picture, Vector2 corner)
     {
-        float w = target.Texture.Width, h = target.Texture.Height;
-        // Render targets are stored bottom-up, so the picture's top row is at v = 1.
-        UiPainter.BeginQuads(target.Texture.Id, new Raylib_cs.Color(255, 255, 255, 255), premultiplied: true);
+        float w = picture.Width, h = picture.Height;
+        // Pictures are stored bottom-up, as their render targets were, so the top row is at v = 1.
+        UiPainter.BeginQuads(picture.Id, new Raylib_cs.Color(255, 255, 255, 255), premultiplied: true);
         UiPainter.Quad(corner, corner + new Vector2(0f, h), corner + new Vector2(w, h), corner + new Vector2(w, 0f), 0f, 1f, 1f, 0f);
         UiPainter.EndQuads();
     }
@@ -125,7 +132,7 @@ sealed class ShapeSprites : IDisposable
     public void Dispose()
     {
         foreach (var entry in _entries.Values)
-            if (entry.Target.Id != 0) Raylib.UnloadRenderTexture(entry.Target);
+            if (entry.Picture.Id != 0) Raylib.UnloadTexture(entry.Picture);
         _entries.Clear();
     }
 }
