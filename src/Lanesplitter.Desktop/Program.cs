@@ -238,13 +238,15 @@ public static class Program
         bool shotTaken = false;
         long meshesDrawn = 0;
 
-        // A frame is handed to the GL and left drawing while the next frame's game code runs; the finished
-        // picture is shown just before the next one is drawn. Software GL draws on its own threads, so the
-        // game's update and the drawing overlap instead of taking turns.
+        // Without vertical sync a frame is handed to the GL and left drawing while the next frame's game code
+        // runs, and shown just before the next one is drawn: software GL draws on its own threads, so the
+        // update and the drawing overlap instead of taking turns. With vertical sync the frame is shown at
+        // once, as waiting for the refresh with a frame held back would add a frame of delay to the controls.
         bool pictureWaiting = false;
         host.Draw = () =>
         {
             if (pictureWaiting) Raylib.SwapScreenBuffer();
+            pictureWaiting = false;
             Raylib.BeginDrawing();
             sceneRenderer.Draw(world);
             meshesDrawn += sceneRenderer.DrawnRenderers;
@@ -252,8 +254,12 @@ public static class Program
             if (screenshot is not null && run.Reached(frame, world))
                 shotTaken = SaveScreenshot(screenshot, world.Log);
             Rlgl.DrawRenderBatchActive();
-            GlEntryPoints.Flush();
-            pictureWaiting = true;
+            if (display.VSync) Raylib.SwapScreenBuffer();
+            else
+            {
+                GlEntryPoints.Flush();
+                pictureWaiting = true;
+            }
         };
 
         try
