@@ -30,6 +30,7 @@ public sealed partial class GameManager
         if (KillCountText is not null) KillCountText.Value = $"{killCounter} / {target}";
         World.Log.Info($"Vehicle destroyed: kill {killCounter} of the run");
         if (TrafficWayer == 2 && target == killCounter) OnComplete();
+        if (World.Singleton<LevelDataContainerScript>() is { selectedMode: 0 }) AdvanceVehicleObjective();
 
         var prefs = World.Prefs;
         if (prefs.GetInt(SavedKeys.InEndlessCurrencyCounter) == 1)
@@ -47,6 +48,16 @@ public sealed partial class GameManager
             PointsAddTextFalse();
         }
         CountKillStreak();
+    }
+
+    /// <summary>
+    /// A career run's vehicle counter moves at the kill itself, not only at the next near miss, so the
+    /// counter never lags the kills and a level whose last objective is vehicles completes at the kill.
+    /// </summary>
+    void AdvanceVehicleObjective()
+    {
+        (isAddCash, isAddFuel, isAddBoost, isAddTraffic) = (false, false, false, true);
+        ModeManagerScript.In(World)?.AddCashAmount();
     }
 
     void CountKillStreak()

@@ -198,7 +198,7 @@ public sealed partial class ModeManagerScript : Behaviour
             ShowCount(trafficKillText, currentTrafficKill, totalTrafficKill);
             SetActive(mode1TrafficKillCount, true);
         }
-        if (currentCash >= totalCash && currentFuel >= totalFuel && currentBoost >= totalBoost && currentTrafficKill >= totalTrafficKill)
+        if (!_celebrating && currentCash >= totalCash && currentFuel >= totalFuel && currentBoost >= totalBoost && currentTrafficKill >= totalTrafficKill)
         {
             World.Log.Info($"Objectives met: cash {currentCash}/{totalCash}, fuel {currentFuel}/{totalFuel}, boosts {currentBoost}/{totalBoost}, vehicles {currentTrafficKill}/{totalTrafficKill}");
             BeginCelebration(gm);

@@ -53,6 +53,19 @@ public class CareerObjectiveTests
     }
 
     [Fact]
+    public void A_kill_moves_the_vehicle_counter_and_the_last_one_completes_the_objectives()
+    {
+        var s = new RunStage(level: 0);
+        for (int i = 0; i < 9; i++) s.Report('c');
+        s.Gm.OnTrafficKilled();
+        Assert.Equal("1/2", s.KillText.Value);
+        Assert.False(s.Gm.RunIsOver);
+        s.Gm.OnTrafficKilled();
+        Assert.Equal("2/2", s.KillText.Value);
+        Assert.True(s.Gm.RunIsOver);
+    }
+
+    [Fact]
     public void Meeting_the_objectives_at_t_celebrates_at_t_plus_3_and_completes_at_t_plus_13()
     {
         var s = new RunStage(level: 0, prefs: p => p.SetInt(SavedKeys.GameCurrency, 1000));
