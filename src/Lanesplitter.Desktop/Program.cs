@@ -145,22 +145,9 @@ public static class Program
     /// <summary>The WAV file the mix is recorded to, or null (with a message) when it cannot be made.</summary>
     static WavWriter? OpenRecording(string? path, Log log)
     {
-        if (path is null) return null;
-        try
-        {
-            string full = Path.GetFullPath(path);
-            if (Path.GetDirectoryName(full) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
-            var writer = WavWriter.Create(full);
-            log.Info($"Recording the mix to {full}.");
-            return writer;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            string message = $"--audio-out cannot write \"{path}\": {e.Message}";
-            Console.Error.WriteLine(message);
-            log.Error(message);
-            return null;
-        }
+        var writer = OpenOutput(path, "--audio-out", log, WavWriter.Create);
+        if (writer is not null) log.Info($"Recording the mix to {Path.GetFullPath(path!)}.");
+        return writer;
     }
 
     static void CloseRecording(WavWriter recording, string path, Log log)
@@ -171,15 +158,19 @@ public static class Program
         log.Info($"Recorded {seconds:0.##} s of sound to {Path.GetFullPath(path)}: peak {peakDb:0.0} dBFS, {recording.ClippedSamples} samples clipped.");
     }
 
-    /// <summary>A file the run writes as it goes, or null (with a message) when it cannot be made.</summary>
-    static StreamWriter? OpenOutput(string? path, string option, Log log)
+    /// <summary>A text file the run writes as it goes, or null (with a message) when it cannot be made.</summary>
+    static StreamWriter? OpenOutput(string? path, string option, Log log) =>
+        OpenOutput(path, option, log, full => new StreamWriter(full, append: false) { NewLine = "\n" });
+
+    /// <summary>A file an option asks the run to write, opened by <paramref name="open"/>, or null (with a message) when it cannot be made.</summary>
+    static T? OpenOutput<T>(string? path, string option, Log log, Func<string, T> open) where T : class
     {
         if (path is null) return null;
         try
         {
             string full = Path.GetFullPath(path);
-            if (Path.GetDirectoryName(full) is { } folder) Directory.CreateDirectory(folder);
-            return new StreamWriter(full, append: false) { NewLine = "\n" };
+            if (Path.GetDirectoryName(full) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
+            return open(full);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -184,9 +184,7 @@ public sealed class PlayerBikeScript : Behaviour
     void Notify(GameManager gm, bool cash = false, bool fuel = false, bool boost = false, bool traffic = false)
     {
         // No log line here: a line per coin would be the only allocation of steady riding.
-        if (!Career) return;
-        (gm.isAddCash, gm.isAddFuel, gm.isAddBoost, gm.isAddTraffic) = (cash, fuel, boost, traffic);
-        ModeManagerScript.In(World)?.AddCashAmount();
+        if (Career) gm.AdvanceObjective(cash, fuel, boost, traffic);
     }
 
     static void PlayOnce(GameManager gm, Engine.Audio.AudioClip? clip)

@@ -30,7 +30,9 @@ public sealed partial class GameManager
         if (KillCountText is not null) KillCountText.Value = $"{killCounter} / {target}";
         World.Log.Info($"Vehicle destroyed: kill {killCounter} of the run");
         if (TrafficWayer == 2 && target == killCounter) OnComplete();
-        if (World.Singleton<LevelDataContainerScript>() is { selectedMode: 0 }) AdvanceVehicleObjective();
+        // The vehicle counter moves at the kill itself, not only at the next near miss, so it never lags the
+        // kills and a level whose last objective is vehicles completes at the kill.
+        if (World.Singleton<LevelDataContainerScript>() is { selectedMode: 0 }) AdvanceObjective(traffic: true);
 
         var prefs = World.Prefs;
         if (prefs.GetInt(SavedKeys.InEndlessCurrencyCounter) == 1)
@@ -50,13 +52,10 @@ public sealed partial class GameManager
         CountKillStreak();
     }
 
-    /// <summary>
-    /// A career run's vehicle counter moves at the kill itself, not only at the next near miss, so the
-    /// counter never lags the kills and a level whose last objective is vehicles completes at the kill.
-    /// </summary>
-    void AdvanceVehicleObjective()
+    /// <summary>In a career run, tells the objectives which one an event advances: one flag raised, the others cleared.</summary>
+    public void AdvanceObjective(bool cash = false, bool fuel = false, bool boost = false, bool traffic = false)
     {
-        (isAddCash, isAddFuel, isAddBoost, isAddTraffic) = (false, false, false, true);
+        (isAddCash, isAddFuel, isAddBoost, isAddTraffic) = (cash, fuel, boost, traffic);
         ModeManagerScript.In(World)?.AddCashAmount();
     }
 

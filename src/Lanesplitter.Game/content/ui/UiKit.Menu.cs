@@ -122,25 +122,6 @@ public static partial class UiKit
         return row;
     }
 
-    /// <summary>A horizontal slider from 0 to 1: a track, an accent fill and a round handle; its rectangle is left for the caller.</summary>
-    public static Slider Slider(GameWorld world, Transform parent, string name)
-    {
-        var track = Panel(world, parent, name, Theme.Track, 11f);
-        var fill = Panel(world, track.Transform, "Fill", Theme.Accent, 11f);
-        fill.RectTransform.Fill();
-        var handle = Disc(world, track.Transform, "Handle", Color.White);
-        handle.RectTransform.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
-        handle.RectTransform.Pivot = Anchors.Center;
-        handle.RectTransform.SizeDelta = new Vector2(34, 34);
-        handle.RectTransform.AnchoredPosition = Vector2.Zero;
-        var slider = track.GameObject.AddComponent<Slider>();
-        slider.TargetGraphic = handle;
-        slider.Colors = Tints(Color.White);
-        slider.FillRect = fill.RectTransform;
-        slider.HandleRect = handle.RectTransform;
-        return slider;
-    }
-
     /// <summary>A row of buttons along the bottom of a dialogue's panel.</summary>
     public static void DialogueButtons(Image panel, float width, params Button[] buttons)
     {
