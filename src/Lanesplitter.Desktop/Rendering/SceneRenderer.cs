@@ -12,7 +12,7 @@ namespace Lanesplitter.Desktop.Rendering;
 /// <summary>
 /// Draws the main camera's view of the world: opaque meshes front to back, the sky behind them (or the
 /// camera's clear colour), transparent meshes back to front, particles, then the screen fade. A renderer
-/// whose whole bounds lie beyond its far distance draws its far mesh instead.
+/// whose whole bounds lie beyond its mid or far distance draws the stand-in for that distance instead.
 /// </summary>
 /// <remarks>
 /// The game's world is left-handed with front faces wound clockwise. All shading happens in world space;
@@ -178,9 +178,9 @@ public sealed class SceneRenderer : IDisposable
             if (!frustum.Intersects(bounds)) continue;
             var material = r.Material!;
             float nearest = bounds.DistanceTo(camPos);
-            if (r.FarMesh is { } far && nearest > r.FarDistance)
+            if (r.MeshAt(nearest) is { } shown && shown != r.Mesh)
             {
-                gpu = _meshes.Get(far, log);
+                gpu = _meshes.Get(shown, log);
                 if (gpu.Parts.Length == 0) continue;
             }
             bool fogged = settings.Fog && nearest > settings.FogEnd && !material.Unlit && !material.Transparent;
