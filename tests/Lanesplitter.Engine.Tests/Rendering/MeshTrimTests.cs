@@ -80,4 +80,38 @@ public class MeshTrimTests
         var trimmed = MeshTrim.WithoutHiddenFaces(m, new Bounds(new Vector3(0, 0, -50), new Vector3(1, 1, 1)));
         Assert.Equal(3, trimmed.Indices.Length); // one of the two real faces points at the viewers
     }
+
+    [Fact]
+    public void Pixel_areas_grow_with_the_square_of_the_distance_and_the_pixels_asked_for()
+    {
+        // 60 degrees over 720 rows: a pixel 100 m off is 16 cm across.
+        Assert.Equal(0.0257f, MeshTrim.PixelsArea(1f, 100f), 4);
+        Assert.Equal(4f * 2f * MeshTrim.PixelsArea(1f, 100f), MeshTrim.PixelsArea(2f, 200f), 4);
+        Assert.Equal(MeshTrim.PixelsArea(0.5f, 300f), MeshTrim.SubPixelArea(300f), 5);
+    }
+
+    [Fact]
+    public void A_split_puts_each_triangle_in_one_part_and_each_part_is_bounded_by_its_own_triangles()
+    {
+        var b = new MeshBuilder();
+        b.AddBox(new Vector3(5f, 1f, 50f), new Vector3(2f, 2f, 2f), Color.Red);        // inside the stretch
+        b.AddBox(new Vector3(200f, 10f, 40f), new Vector3(150f, 20f, 260f), Color.Green); // a hill reaching far along it
+        b.AddQuad(new(-9f, 0f, 95f), new(-7f, 0f, 95f), new(-7f, 0f, 105f), new(-9f, 0f, 105f), Vector3.UnitY, Color.Blue); // across the stretch's end
+        var mesh = b.ToMesh("Scenery");
+        var stretch = new Bounds(new Vector3(0f, 0f, 50f), new Vector3(float.PositiveInfinity, float.PositiveInfinity, 50f));
+
+        var (inside, outside) = MeshTrim.Split(mesh, stretch);
+
+        Assert.Equal(12 * 3, inside.Indices.Length);
+        Assert.Equal((12 + 2) * 3, outside.Indices.Length);
+        Assert.All(inside.Colors!, c => Assert.Equal(Color.Red, c));
+        var (min, max) = inside.Bounds();
+        Assert.Equal(new Vector3(4f, 0f, 49f), min);
+        Assert.Equal(new Vector3(6f, 2f, 51f), max);
+        Assert.Equal(inside.Vertices.Length, inside.Normals.Length);
+        Assert.Equal(inside.Vertices.Length, inside.UVs!.Length);
+        Assert.Contains(outside.Colors!, c => c == Color.Blue);
+        Assert.Contains(outside.Colors!, c => c == Color.Green);
+        Assert.DoesNotContain(outside.Colors!, c => c == Color.Red);
+    }
 }

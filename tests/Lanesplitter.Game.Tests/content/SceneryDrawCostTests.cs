@@ -95,7 +95,7 @@ public class SceneryDrawCostTests
         RoadBuilder.AddSurface(chunk);
         RoadBuilder.AddScenery(chunk);
         var baked = RoadBuilder.Bake(chunk, look);
-        foreach (var mesh in new[] { baked.Surface, baked.Scenery, baked.Glow }.OfType<Mesh>())
+        foreach (var mesh in new[] { baked.Surface, baked.Scenery?.Near, baked.Backdrop?.Near, baked.Glow?.Near }.OfType<Mesh>())
             for (int t = 0; t + 2 < mesh.Indices.Length; t += 3)
             {
                 Vector3 a = mesh.Vertices[mesh.Indices[t]], b = mesh.Vertices[mesh.Indices[t + 1]], c = mesh.Vertices[mesh.Indices[t + 2]];
@@ -104,5 +104,67 @@ public class SceneryDrawCostTests
                 float width = Vector3.Cross(b - a, c - a).Length() / MathF.Sqrt(longest);
                 Assert.True(width >= 0.002f, $"{mesh.Name} triangle {t / 3} is {width} m wide: {a} {b} {c}");
             }
+    }
+
+    static BakedChunk BakeChunk(int environment)
+    {
+        var chunk = new RoadChunk(environment, 0f, RoadBuilder.ChunkLength, new GameRandom(5));
+        RoadBuilder.AddSurface(chunk);
+        RoadBuilder.AddScenery(chunk);
+        return RoadBuilder.Bake(chunk, EnvironmentLooks.All[environment - 1]);
+    }
+
+    static float Area(Mesh m, int t) =>
+        Vector3.Cross(m.Vertices[m.Indices[t + 1]] - m.Vertices[m.Indices[t]], m.Vertices[m.Indices[t + 2]] - m.Vertices[m.Indices[t]]).Length() / 2f;
+
+    [Theory]
+    [InlineData(EnvironmentLooks.Highway, true)]   // rolling hills far off the road
+    [InlineData(EnvironmentLooks.City, false)]
+    [InlineData(EnvironmentLooks.SciFi, false)]
+    [InlineData(EnvironmentLooks.Industry, false)]
+    public void A_chunk_s_scenery_keeps_to_its_own_stretch_so_it_leaves_the_view_once_behind_the_camera(int environment, bool backdrop)
+    {
+        var baked = BakeChunk(environment);
+        var (min, max) = baked.Scenery!.Near.Bounds();
+        Assert.InRange(min.Z, -10.01f, 1f);
+        Assert.InRange(max.Z, RoadBuilder.ChunkLength - 1f, RoadBuilder.ChunkLength + 10.01f);
+        if (backdrop)
+        {
+            var (farMin, farMax) = baked.Backdrop!.Near.Bounds();
+            Assert.True(farMax.Z - farMin.Z > 2f * RoadBuilder.ChunkLength, $"the backdrop spans {farMin.Z}..{farMax.Z}");
+        }
+    }
+
+    [Theory]
+    [InlineData(EnvironmentLooks.Highway, true)]
+    [InlineData(EnvironmentLooks.City, true)]
+    [InlineData(EnvironmentLooks.SciFi, false)]   // plain towers and long neon strips: nothing that small
+    [InlineData(EnvironmentLooks.Industry, true)]
+    public void Seen_only_from_afar_a_chunk_leaves_out_exactly_the_triangles_too_small_to_show_there(int environment, bool pays)
+    {
+        var baked = BakeChunk(environment);
+        float tooSmall = MeshTrim.PixelsArea(RoadBuilder.DistantDetailPixels, RoadBuilder.DistantDetailFrom);
+        foreach (var tiered in new[] { baked.Scenery, baked.Backdrop, baked.Glow }.OfType<TieredMesh>())
+        {
+            var (near, mid) = (tiered.Near, tiered.Mid);
+            int small = Enumerable.Range(0, near.Indices.Length / 3).Count(t => Area(near, 3 * t) < tooSmall);
+            Assert.Equal(near.Indices.Length / 3 - small, mid.Indices.Length / 3);
+            Assert.All(Enumerable.Range(0, mid.Indices.Length / 3), t => Assert.True(Area(mid, 3 * t) >= tooSmall));
+        }
+        // Where it pays, a good share of the scenery is that small.
+        if (pays) Assert.True(baked.Scenery!.Mid.Indices.Length < baked.Scenery.Near.Indices.Length * 0.9f,
+            $"{baked.Scenery.Mid.Indices.Length / 3} of {baked.Scenery.Near.Indices.Length / 3} triangles kept");
+    }
+
+    [Fact]
+    public void A_chunk_shows_its_middle_stand_in_from_the_distant_detail_distance_and_its_far_one_beyond_the_fog()
+    {
+        var world = new GameWorld();
+        var road = EnvironmentLooks.BuildRoad(world, EnvironmentLooks.City, 100f);
+        var scenery = road.GetComponentsInChildren<MeshRenderer>().Single(r => r.GameObject.Name == "Scenery");
+        float fogEnd = EnvironmentLooks.Get(world, EnvironmentLooks.City).FogEnd;
+        Assert.Same(scenery.Mesh, scenery.MeshAt(RoadBuilder.DistantDetailFrom - 1f));
+        Assert.True(scenery.MeshAt(RoadBuilder.DistantDetailFrom + 1f)!.Indices.Length < scenery.Mesh!.Indices.Length);
+        Assert.Same(scenery.FarMesh, scenery.MeshAt(fogEnd + 1f));
     }
 }

@@ -2,8 +2,18 @@ using Lanesplitter.Game.World;
 using Lanesplitter.Game.Saved;
 namespace Lanesplitter.Game.Content;
 
-/// <summary>A chunk's meshes in its own space (it stands at <paramref name="StartZ"/>), ready to be shown by any number of copies.</summary>
-public sealed record BakedChunk(float StartZ, float FogEnd, Mesh Surface, Mesh? Scenery, Mesh? SceneryFar, Mesh? Glow, Mesh? GlowFar,
+/// <summary>
+/// A mesh with its cheaper stand-ins: <paramref name="Mid"/> for a chunk seen only from beyond
+/// <see cref="RoadBuilder.DistantDetailFrom"/>, <paramref name="Far"/> for one wholly beyond the fog's end.
+/// </summary>
+public sealed record TieredMesh(Mesh Near, Mesh Mid, Mesh Far);
+
+/// <summary>
+/// A chunk's meshes in its own space (it stands at <paramref name="StartZ"/>), ready to be shown by any number of
+/// copies. Lit scenery reaching well beyond the chunk's length (hills, far towers) is its <paramref name="Backdrop"/>,
+/// so that the rest has tight bounds and drops out of view as soon as the chunk is behind the camera.
+/// </summary>
+public sealed record BakedChunk(float StartZ, float FogEnd, Mesh Surface, TieredMesh? Scenery, TieredMesh? Backdrop, TieredMesh? Glow,
     (Vector3 Position, Color Color)[] Lamps);
 
 /// <summary>What one stretch of road is being built from: its place, its random source and its merged meshes.</summary>
@@ -41,6 +51,7 @@ public sealed class RoadChunk(int environment, float startZ, float length, GameR
 ///   Chunk{i}            at its start z
 ///     Road              the drivable surface and markings, tagged "Road"
 ///     Scenery           lit scenery mesh
+///     Backdrop          lit scenery reaching far beyond the chunk (hills), where there is any
 ///     Glow              self-lit scenery mesh (where the environment has any)
 ///     Lamp              real point lights
 ///   Rain                (Industry) the rain effect, if the engine has one
@@ -49,6 +60,13 @@ public sealed class RoadChunk(int environment, float startZ, float length, GameR
 public static class RoadBuilder
 {
     public const float ChunkLength = 100f;
+    /// <summary>
+    /// A chunk all of whose scenery lies further off than this draws it without the triangles that would
+    /// cover less than <see cref="DistantDetailPixels"/> pixels seen face-on from here: they are most of a
+    /// far chunk's triangles and next to none of its pixels.
+    /// </summary>
+    public const float DistantDetailFrom = 120f;
+    public const float DistantDetailPixels = 2f;
     public const float LaneWidth = RoadGuide.LaneWidth;
     public const int Lanes = RoadGuide.Lanes;
     public const float HalfWidth = LaneWidth * Lanes / 2f;
@@ -87,7 +105,8 @@ public static class RoadBuilder
     }
 
     /// <summary>
-    /// Turns the chunk into objects. Beyond the fog's end lit scenery is a flat fog-coloured silhouette, so
+    /// Turns the chunk into objects. Seen only from beyond <see cref="DistantDetailFrom"/> its scenery leaves out
+    /// triangles too small to show from there. Beyond the fog's end lit scenery is a flat fog-coloured silhouette, so
     /// out there the road surface is not drawn at all (the equally fogged ground shows the same), the lit
     /// detail is left out and both scenery meshes drop triangles too small to cover a pixel. Where the fog
     /// has the colour of the sky's horizon the silhouettes would barely show, so lit scenery is not drawn there.
@@ -95,45 +114,70 @@ public static class RoadBuilder
     static void Realise(GameWorld world, GameObject root, RoadChunk chunk, int index, EnvironmentLook look) =>
         Realise(world, root.Transform, Bake(chunk, look), "Chunk" + index);
 
-    /// <summary>The chunk's meshes, in the chunk's own space, with their stand-ins beyond the fog; made once and shared by every copy.</summary>
+    /// <summary>The chunk's meshes, in the chunk's own space, with their stand-ins; made once and shared by every copy.</summary>
     public static BakedChunk Bake(RoadChunk chunk, EnvironmentLook look)
     {
-        float fogEnd = look.FogEnd;
         var offset = Matrix4x4.CreateTranslation(0, 0, chunk.StartZ);
         var surface = Shapes.Rebase(chunk.Surface.ToMesh(), offset, "Road");
-        Mesh? scenery = null, sceneryFar = null, glow = null, glowFar = null;
-        if (chunk.Scenery.VertexCount + chunk.Detail.VertexCount > 0)
-        {
-            var silhouette = Visible(chunk.Scenery, offset, "Scenery");
-            var all = new MeshBuilder();
-            all.Add(silhouette, Matrix4x4.Identity, Color.White);
-            all.Add(Visible(chunk.Detail, offset, "Detail"), Matrix4x4.Identity, Color.White);
-            scenery = Shapes.NearRoadFirst(all.ToMesh("Scenery"));
-            sceneryFar = FogHidesSilhouettes(look) ? new Mesh { Name = "Scenery" } : MeshTrim.WithoutSmallTriangles(silhouette, MeshTrim.SubPixelArea(fogEnd));
-        }
+        var ownStretch = new Bounds(new Vector3(0f, 0f, chunk.Length / 2f), new Vector3(float.PositiveInfinity, float.PositiveInfinity, chunk.Length / 2f + BackdropReach));
+        var (silhouette, farSilhouette) = MeshTrim.Split(Visible(chunk.Scenery, offset, "Scenery"), ownStretch);
+        var (detail, farDetail) = MeshTrim.Split(Visible(chunk.Detail, offset, "Detail"), ownStretch);
+        TieredMesh? glow = null;
         if (chunk.Glow.VertexCount > 0)
         {
-            glow = Visible(chunk.Glow, offset, "Glow");
-            glowFar = MeshTrim.WithoutSmallTriangles(glow, MeshTrim.SubPixelArea(fogEnd));
+            var near = Visible(chunk.Glow, offset, "Glow");
+            glow = new TieredMesh(near, WithoutDistantDetail(near), MeshTrim.WithoutSmallTriangles(near, MeshTrim.SubPixelArea(look.FogEnd)));
         }
         var lamps = chunk.Lamps.Select(l => (l.Position - new Vector3(0, 0, chunk.StartZ), l.Color)).ToArray();
-        return new BakedChunk(chunk.StartZ, fogEnd, surface, scenery, sceneryFar, glow, glowFar, lamps);
+        return new BakedChunk(chunk.StartZ, look.FogEnd, surface, Lit(silhouette, detail, "Scenery", look), Lit(farSilhouette, farDetail, "Backdrop", look), glow, lamps);
     }
 
-    /// <summary>Objects that show a baked chunk under <paramref name="parent"/>: the surface tagged "Road", scenery, glow and lamps.</summary>
+    /// <summary>How far beyond its own length a chunk's scenery may reach before it counts as backdrop.</summary>
+    const float BackdropReach = 10f;
+
+    /// <summary>
+    /// Lit scenery with its stand-ins, nearest the road first; null where there is none. Beyond the fog only
+    /// the silhouette is left, the detail lying on it gone.
+    /// </summary>
+    static TieredMesh? Lit(Mesh silhouette, Mesh detail, string name, EnvironmentLook look)
+    {
+        if (silhouette.Indices.Length + detail.Indices.Length == 0) return null;
+        var all = new MeshBuilder();
+        all.Add(silhouette, Matrix4x4.Identity, Color.White);
+        all.Add(detail, Matrix4x4.Identity, Color.White);
+        var near = Shapes.NearRoadFirst(all.ToMesh(name));
+        var far = FogHidesSilhouettes(look) ? new Mesh { Name = name } : MeshTrim.WithoutSmallTriangles(silhouette, MeshTrim.SubPixelArea(look.FogEnd));
+        return new TieredMesh(near, WithoutDistantDetail(near), far);
+    }
+
+    static Mesh WithoutDistantDetail(Mesh mesh) =>
+        MeshTrim.WithoutSmallTriangles(mesh, MeshTrim.PixelsArea(DistantDetailPixels, DistantDetailFrom));
+
+    /// <summary>Objects that show a baked chunk under <paramref name="parent"/>: the surface tagged "Road", scenery, backdrop, glow and lamps.</summary>
     public static GameObject Realise(GameWorld world, Transform parent, BakedChunk baked, string name)
     {
         var go = ModelParts.Node(world, name, parent, new Vector3(0, 0, baked.StartZ));
         var road = ModelParts.Node(world, "Road", go.Transform, Vector3.Zero);
         road.Tag = Tags.Road;
-        FadeOut(ModelParts.Show(road, baked.Surface, SharedRoad), EmptyRoad, baked.FogEnd);
-        if (baked.Scenery is { } scenery)
-            FadeOut(ModelParts.Show(ModelParts.Node(world, "Scenery", go.Transform, Vector3.Zero), scenery, SharedPainted), baked.SceneryFar!, baked.FogEnd);
-        if (baked.Glow is { } glow)
-            FadeOut(ModelParts.Show(ModelParts.Node(world, "Glow", go.Transform, Vector3.Zero), glow, SharedGlowing), baked.GlowFar!, baked.FogEnd);
+        var surface = ModelParts.Show(road, baked.Surface, SharedRoad);
+        surface.FarMesh = EmptyRoad;
+        surface.FarDistance = baked.FogEnd;
+        Show(world, go, "Scenery", baked.Scenery, SharedPainted, baked.FogEnd);
+        Show(world, go, "Backdrop", baked.Backdrop, SharedPainted, baked.FogEnd);
+        Show(world, go, "Glow", baked.Glow, SharedGlowing, baked.FogEnd);
         foreach (var (position, color) in baked.Lamps)
             ModelParts.AddPointLight(ModelParts.Node(world, "Lamp", go.Transform, position), color, 2.5f, 22f);
         return go;
+    }
+
+    static void Show(GameWorld world, GameObject chunk, string name, TieredMesh? mesh, Material material, float fogEnd)
+    {
+        if (mesh is null) return;
+        var renderer = ModelParts.Show(ModelParts.Node(world, name, chunk.Transform, Vector3.Zero), mesh.Near, material);
+        renderer.MidMesh = mesh.Mid;
+        renderer.MidDistance = DistantDetailFrom;
+        renderer.FarMesh = mesh.Far;
+        renderer.FarDistance = fogEnd;
     }
 
     static readonly Material SharedPainted = ModelParts.Painted("Scenery");
@@ -157,12 +201,6 @@ public static class RoadBuilder
         var (fog, sky) = (look.FogColor, look.Sky.Horizon);
         const float unseen = 2f / 255f;
         return MathF.Abs(fog.R - sky.R) <= unseen && MathF.Abs(fog.G - sky.G) <= unseen && MathF.Abs(fog.B - sky.B) <= unseen;
-    }
-
-    static void FadeOut(MeshRenderer renderer, Mesh far, float fogEnd)
-    {
-        renderer.FarMesh = far;
-        renderer.FarDistance = fogEnd;
     }
 
     static void AddGround(GameWorld world, GameObject root, int environment, float length)
