@@ -13,6 +13,8 @@ namespace Lanesplitter.Game.Content;
 /// </code>
 /// Every bone's local rotation is identity in the bind pose; a bone points at its child joint, whose
 /// local position is the bone's length and direction. Hand bones sit at the grip, foot bones at the ankle.
+/// The rider is only ever seen from the chase and crash cameras, metres away, so gloves, pads and the
+/// chest's panels are rough balls: a few pixels across, they keep the same outline on far fewer triangles.
 /// </summary>
 public static class RiderModel
 {
@@ -53,8 +55,8 @@ public static class RiderModel
         {
             b.AddLoft([new Section(torso * -0.02f, 0.16f, 0.11f), new Section(torso * 0.12f, 0.2f, 0.13f), new Section(torso * 0.23f, 0.16f, 0.09f)], Palette.SuitRed, 14);
             // White chest panel and a back hump.
-            b.AddBall(torso * 0.12f + new Vector3(0, -0.05f, 0.06f), new Vector3(0.12f, 0.1f, 0.06f), Palette.SuitWhite);
-            b.AddBall(torso * 0.14f + new Vector3(0, 0.1f, -0.07f), new Vector3(0.1f, 0.07f, 0.09f), Palette.SuitBlack);
+            b.AddRoughBall(torso * 0.12f + new Vector3(0, -0.05f, 0.06f), new Vector3(0.12f, 0.1f, 0.06f), Palette.SuitWhite);
+            b.AddRoughBall(torso * 0.14f + new Vector3(0, 0.1f, -0.07f), new Vector3(0.1f, 0.07f, 0.09f), Palette.SuitBlack);
         });
         Skin(neck, material, b => b.AddTube(Vector3.Zero, new Vector3(0, 0.06f, 0.04f), 0.06f, Palette.SuitBlack));
         Skin(head, material, b =>
@@ -79,18 +81,18 @@ public static class RiderModel
             var fore = Bone(world, "ForeArm" + s, upper, elbow - shoulderWorld);
             var handBone = Bone(world, "Hand" + s, fore, hand - elbow);
 
-            Skin(shoulder, material, b => b.AddBall(shoulderJoint * 0.7f, new Vector3(0.07f, 0.06f, 0.07f), Palette.SuitRed));
+            Skin(shoulder, material, b => b.AddRoughBall(shoulderJoint * 0.7f, new Vector3(0.07f, 0.06f, 0.07f), Palette.SuitRed));
             Skin(upper, material, b => Limb(b, elbow - shoulderWorld, 0.055f, 0.045f, Palette.SuitRed));
             Skin(fore, material, b =>
             {
                 Limb(b, hand - elbow, 0.045f, 0.038f, Palette.SuitBlack);
-                b.AddBall(Vector3.Zero, new Vector3(0.05f), Palette.SuitWhite);
+                b.AddRoughBall(Vector3.Zero, new Vector3(0.05f), Palette.SuitWhite);
             });
             var reach = Vector3.Normalize(hand - elbow);
             Skin(handBone, material, b =>
             {
-                b.AddBall(reach * 0.02f, new Vector3(0.045f, 0.04f, 0.06f), Mathx.LookRotation(reach), Palette.Glove);
-                b.AddBall(new Vector3(side * -0.02f, 0.0f, 0.04f), new Vector3(0.05f, 0.025f, 0.03f), Palette.Glove);
+                b.AddRoughBall(reach * 0.02f, new Vector3(0.045f, 0.04f, 0.06f), Mathx.LookRotation(reach), Palette.Glove);
+                b.AddRoughBall(new Vector3(side * -0.02f, 0.0f, 0.04f), new Vector3(0.05f, 0.025f, 0.03f), Palette.Glove);
             });
 
             var hipJoint = new Vector3(side * 0.1f, -0.03f, 0.02f);
@@ -103,7 +105,7 @@ public static class RiderModel
             Skin(shin, material, b =>
             {
                 Limb(b, ankle - knee, 0.06f, 0.048f, Palette.Boot);
-                b.AddBall(Vector3.Zero, new Vector3(0.065f), Palette.SuitWhite);
+                b.AddRoughBall(Vector3.Zero, new Vector3(0.065f), Palette.SuitWhite);
             });
             Skin(foot, material, b =>
             {

@@ -30,13 +30,19 @@ public static class Shapes
         return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
     }
 
+    /// <summary>
+    /// Bars no thicker than this (cables, levers, thin handlebars and stays) are drawn on six sides: even in the
+    /// showroom they are a few pixels across, where more sides change nothing but the cost.
+    /// </summary>
+    public const float ThinTubeRadius = 0.015f;
+
     /// <summary>A round bar from one point to another.</summary>
     public static void AddTube(this MeshBuilder b, Vector3 from, Vector3 to, float radius, Color color)
     {
         var d = to - from;
         float len = d.Length();
         if (len < 1e-5f) return;
-        b.Add(UnitCylinder, (from + to) / 2, FromUp(d), new Vector3(radius, len, radius), color);
+        b.Add(radius <= ThinTubeRadius ? UnitPost : UnitCylinder, (from + to) / 2, FromUp(d), new Vector3(radius, len, radius), color);
     }
 
     /// <summary>A bent bar through several points.</summary>
@@ -90,9 +96,12 @@ public static class Shapes
         b.Add(UnitPost, baseCenter + new Vector3(0, height / 2, 0), Quaternion.Identity, new Vector3(radius, height, radius), color);
 
     /// <summary>An ellipsoid of fewer faces, where few pixels show it: scenery seen from afar (foliage, hills,
-    /// smoke, tank domes) and the elbows of thin bent bars.</summary>
+    /// smoke, tank domes), the elbows of thin bent bars and the rider's small parts.</summary>
     public static void AddRoughBall(this MeshBuilder b, Vector3 center, Vector3 radii, Color color) =>
-        b.Add(UnitSphereRough, center, Quaternion.Identity, radii, color);
+        b.AddRoughBall(center, radii, Quaternion.Identity, color);
+
+    public static void AddRoughBall(this MeshBuilder b, Vector3 center, Vector3 radii, Quaternion rotation, Color color) =>
+        b.Add(UnitSphereRough, center, rotation, radii, color);
 
     /// <summary>A flat oval lying on the ground, facing up (puddles): one fan, no sides or underside.</summary>
     public static void AddFlatOval(this MeshBuilder b, Vector3 center, float radiusX, float radiusZ, Color color, int sides = 16)
