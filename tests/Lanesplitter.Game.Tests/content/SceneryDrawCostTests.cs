@@ -167,4 +167,30 @@ public class SceneryDrawCostTests
         Assert.True(scenery.MeshAt(RoadBuilder.DistantDetailFrom + 1f)!.Indices.Length < scenery.Mesh!.Indices.Length);
         Assert.Same(scenery.FarMesh, scenery.MeshAt(fogEnd + 1f));
     }
+
+    [Theory]
+    [InlineData(EnvironmentLooks.Highway)]
+    [InlineData(EnvironmentLooks.SciFi)]
+    [InlineData(EnvironmentLooks.Industry)]
+    public void The_distant_strip_holds_only_faces_a_camera_on_the_road_can_see(int environment)
+    {
+        var host = new HeadlessHost(new WorldOptions { Seed = 3 });
+        var world = host.World;
+        world.Build(() =>
+        {
+            var p = new GameObject(world, "Player") { Tag = Tags.Player };
+            DistantTiles.Add(world, new GameObject(world, "Env").Transform, environment);
+            return p;
+        });
+        host.RunFrames(1);
+        var meshes = world.Find("DistantTiles")!.GetComponentsInChildren<MeshRenderer>().Select(r => r.Mesh!).Distinct().ToList();
+        Assert.NotEmpty(meshes);
+        foreach (var m in meshes)
+        {
+            Assert.NotEmpty(m.Indices);
+            for (int t = 0; t + 2 < m.Indices.Length; t += 3)
+                Assert.True(MeshTrim.CanBeSeen(m.Vertices[m.Indices[t]], m.Vertices[m.Indices[t + 1]], m.Vertices[m.Indices[t + 2]], RoadBuilder.CameraRoom),
+                    $"{m.Name} triangle {t / 3} faces away from the road");
+        }
+    }
 }

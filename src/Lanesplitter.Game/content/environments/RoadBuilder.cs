@@ -189,7 +189,7 @@ public static class RoadBuilder
     /// Where the camera can be while riding: over the paved road and a little beyond it, from just above
     /// the ground to well above a flying crash, anywhere along the road.
     /// </summary>
-    static readonly Bounds CameraRoom = new(new Vector3(0f, 20.05f, 0f), new Vector3(PavedHalfWidth + 6f, 19.95f, float.PositiveInfinity));
+    public static readonly Bounds CameraRoom = new(new Vector3(0f, 20.05f, 0f), new Vector3(PavedHalfWidth + 6f, 19.95f, float.PositiveInfinity));
 
     /// <summary>The chunk's scenery in the chunk's own space, without the faces no camera on the road can see.</summary>
     static Mesh Visible(MeshBuilder built, Matrix4x4 chunkFrame, string name) =>

@@ -56,7 +56,9 @@ public static class DistantTiles
             b.Add(section.ToMesh(), at, Color.White);
             g.Add(sectionGlow.ToMesh(), at, Color.White);
         }
-        return (b.ToMesh("Tiles"), g.VertexCount > 0 ? g.ToMesh("TilesGlow") : null);
+        // Seen only from the road: the faces turned away from it (the far sides of the ridge, the undersides) go.
+        return (MeshTrim.WithoutHiddenFaces(b.ToMesh("Tiles"), RoadBuilder.CameraRoom),
+            g.VertexCount > 0 ? MeshTrim.WithoutHiddenFaces(g.ToMesh("TilesGlow"), RoadBuilder.CameraRoom) : null);
     }
 
     static void AddSection(MeshBuilder b, MeshBuilder g, int environment, int tile)
