@@ -15,6 +15,8 @@ sealed class ShapeSprites : IDisposable
 {
     const int Margin = 2; // room for the soft edge around the outline
     const int ForgetAfterFrames = 120;
+    /// <summary>Frames a shape must keep one look before it gets a picture: a needle that rests now and then is not re-pictured each time.</summary>
+    const int StillFrames = 12;
 
     /// <summary>Everything that decides a shape's pixels relative to its picture's corner.</summary>
     public readonly record struct Look(
@@ -29,7 +31,7 @@ sealed class ShapeSprites : IDisposable
         /// <summary>The finished picture, stored bottom-up as it came from its render target.</summary>
         public Texture2D Picture;
         public Look Look, Asked;
-        public int UsedFrame;
+        public int UsedFrame, AskedSince;
     }
 
     readonly Dictionary<Image, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -80,11 +82,14 @@ sealed class ShapeSprites : IDisposable
             Copy(entry.Picture, corner);
             return true;
         }
-        // A shape that looks different from last frame is still changing: painting it directly is cheaper
-        // than redrawing its picture every frame. Once it holds still for a frame, it gets its picture.
-        bool changing = entry.Asked != look;
-        entry.Asked = look;
-        if (changing) return false;
+        // A shape whose look keeps changing is painted directly: that is cheaper than redrawing its
+        // picture (and reading it back) each time. Once it has held still for a while, it gets its picture.
+        if (entry.Asked != look)
+        {
+            entry.Asked = look;
+            entry.AskedSince = _frame;
+        }
+        if (_frame - entry.AskedSince < StillFrames) return false;
         entry.Look = look;
 
         if (entry.Picture.Id != 0) Raylib.UnloadTexture(entry.Picture);
