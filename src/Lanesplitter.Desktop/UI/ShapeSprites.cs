@@ -7,9 +7,9 @@ namespace Lanesplitter.Desktop.UI;
 /// <summary>
 /// Keeps each still, unchanged shape (fill and border) as a picture of itself, so a frame copies one quad
 /// instead of rasterising hundreds of thin soft-edge triangles, which software GL pays dearly for. The
-/// picture is drawn by the same painter at the same sub-pixel spot, with premultiplied alpha, and copied
-/// back texel for pixel, so it looks as if drawn directly. A shape whose look changes frame after frame
-/// (a moving or fading one) is drawn directly instead of being redrawn into its picture each frame.
+/// picture is drawn by the same painter at the same sub-pixel spot and copied back texel for pixel, so it
+/// looks as if drawn directly. A shape whose look keeps changing (a moving or fading one) is drawn directly
+/// instead of being redrawn into its picture each frame.
 /// </summary>
 sealed class ShapeSprites : IDisposable
 {
@@ -113,10 +113,12 @@ sealed class ShapeSprites : IDisposable
         Rlgl.PopMatrix();
         UiPainter.Flush();
         Raylib.EndTextureMode();
+        UiPainter.UseBlend(UiBlend.Straight);
         Rlgl.DisableBackfaceCulling();
         // Software GL draws far more slowly from a texture that has been drawn into than from a plain one,
         // so the finished picture is kept as a plain texture and its render target goes.
         var pixels = Raylib.LoadImageFromTexture(_openTarget.Texture);
+        Unpremultiply(pixels);
         entry.Picture = Raylib.LoadTextureFromImage(pixels);
         Raylib.UnloadImage(pixels);
         Raylib.UnloadRenderTexture(_openTarget);
@@ -125,11 +127,27 @@ sealed class ShapeSprites : IDisposable
         _open = null;
     }
 
+    /// <summary>
+    /// Turns the painted picture's premultiplied colour back into plain colour, so it is copied with the
+    /// same blending as everything else on the HUD and the copies need no batch of their own.
+    /// </summary>
+    static unsafe void Unpremultiply(Raylib_cs.Image pixels)
+    {
+        if (pixels.Format != PixelFormat.UncompressedR8G8B8A8 || pixels.Data == null) return;
+        var rgba = new Span<byte>(pixels.Data, pixels.Width * pixels.Height * 4);
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            int a = rgba[i + 3];
+            if (a is 0 or 255) continue;
+            for (int c = 0; c < 3; c++) rgba[i + c] = (byte)Math.Min(255, (rgba[i + c] * 255 + a / 2) / a);
+        }
+    }
+
     static void Copy(Texture2D picture, Vector2 corner)
     {
         float w = picture.Width, h = picture.Height;
         // Pictures are stored bottom-up, as their render targets were, so the top row is at v = 1.
-        UiPainter.BeginQuads(picture.Id, new Raylib_cs.Color(255, 255, 255, 255), premultiplied: true);
+        UiPainter.BeginQuads(picture.Id, new Raylib_cs.Color(255, 255, 255, 255));
         UiPainter.Quad(corner, corner + new Vector2(0f, h), corner + new Vector2(w, h), corner + new Vector2(w, 0f), 0f, 1f, 1f, 0f);
         UiPainter.EndQuads();
     }

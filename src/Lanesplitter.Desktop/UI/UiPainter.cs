@@ -33,14 +33,8 @@ static class UiPainter
             Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
             Rlgl.SetBlendMode(BlendMode.CustomSeparate);
         }
-        else Rlgl.SetBlendMode(blend == UiBlend.Premultiplied ? BlendMode.AlphaPremultiply : BlendMode.Alpha);
+        else Rlgl.SetBlendMode(BlendMode.Alpha);
         _blend = blend;
-    }
-
-    /// <summary>Painting with colour: plain blending, unless the shape is going into a picture.</summary>
-    static void Paint()
-    {
-        if (_blend == UiBlend.Premultiplied) UseBlend(UiBlend.Straight);
     }
 
     /// <summary>A filled polygon drawn as a fan from its first vertex, with a soft outer edge.</summary>
@@ -48,7 +42,6 @@ static class UiPainter
     {
         int n = poly.Length;
         if (n < 3 || color.A == 0) return;
-        Paint();
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -78,7 +71,6 @@ static class UiPainter
         Span<Vector2> innerSoft = stackalloc Vector2[n];
         Expand(outer, Feather, outerSoft);
         Expand(inner, -Feather, innerSoft);
-        Paint();
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(Triangles);
         for (int i = 0; i < n; i++)
@@ -104,7 +96,6 @@ static class UiPainter
     {
         int n = poly.Length;
         if (n < 3 || color.A == 0) return;
-        Paint();
         // As quads (each fan triangle with its last corner twice): a batch's new draw call starts in quad
         // mode, so the texture set here is kept; beginning triangles would start a call on the blank texture.
         Rlgl.SetTexture(texture);
@@ -118,11 +109,8 @@ static class UiPainter
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>Starts textured quads; a premultiplied texture (a shape's picture) blends as such.</summary>
-    public static void BeginQuads(uint texture, Raylib_cs.Color color, bool premultiplied = false)
+    public static void BeginQuads(uint texture, Raylib_cs.Color color)
     {
-        if (premultiplied) UseBlend(UiBlend.Premultiplied);
-        else Paint();
         Rlgl.SetTexture(texture);
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -189,6 +177,4 @@ enum UiBlend
     Straight,
     /// <summary>Painting a shape into its picture.</summary>
     IntoPicture,
-    /// <summary>Copying a picture of premultiplied colour onto the screen.</summary>
-    Premultiplied,
 }
