@@ -11,7 +11,7 @@ namespace Lanesplitter.Desktop.UI;
 /// looks as if drawn directly. A shape whose look keeps changing (a moving or fading one) is drawn directly
 /// instead of being redrawn into its picture each frame.
 /// </summary>
-sealed class ShapeSprites : IDisposable
+sealed class ShapeSprites(UiAtlas atlas) : IDisposable
 {
     const int Margin = 2; // room for the soft edge around the outline
     const int ForgetAfterFrames = 120;
@@ -28,8 +28,11 @@ sealed class ShapeSprites : IDisposable
 
     sealed class Entry
     {
-        /// <summary>The finished picture, stored bottom-up as it came from its render target.</summary>
+        /// <summary>The finished picture, stored bottom-up as it came from its render target; drawn from the atlas where it fits.</summary>
         public Texture2D Picture;
+        /// <summary>The same picture's pixels, for the atlas.</summary>
+        public Raylib_cs.Image Pixels;
+        public AtlasSpot Spot;
         public Look Look, Asked;
         public int UsedFrame, AskedSince;
     }
@@ -49,7 +52,7 @@ sealed class ShapeSprites : IDisposable
             if (_frame - entry.UsedFrame > ForgetAfterFrames) _stale.Add(image);
         foreach (var image in _stale)
         {
-            Raylib.UnloadTexture(_entries[image].Picture);
+            Release(_entries[image]);
             _entries.Remove(image);
         }
         _stale.Clear();
@@ -79,7 +82,7 @@ sealed class ShapeSprites : IDisposable
         if (entry.Picture.Id != 0 && entry.Look == look && entry.Picture.Width == width && entry.Picture.Height == height)
         {
             entry.Asked = look;
-            Copy(entry.Picture, corner);
+            Copy(entry, corner);
             return true;
         }
         // A shape whose look keeps changing is painted directly: that is cheaper than redrawing its
@@ -92,8 +95,7 @@ sealed class ShapeSprites : IDisposable
         if (_frame - entry.AskedSince < StillFrames) return false;
         entry.Look = look;
 
-        if (entry.Picture.Id != 0) Raylib.UnloadTexture(entry.Picture);
-        entry.Picture = default;
+        Release(entry);
         _openTarget = Raylib.LoadRenderTexture(width, height);
         UiPainter.Flush();
         Raylib.BeginTextureMode(_openTarget);
@@ -120,10 +122,10 @@ sealed class ShapeSprites : IDisposable
         var pixels = Raylib.LoadImageFromTexture(_openTarget.Texture);
         Unpremultiply(pixels);
         entry.Picture = Raylib.LoadTextureFromImage(pixels);
-        Raylib.UnloadImage(pixels);
+        entry.Pixels = pixels;
         Raylib.UnloadRenderTexture(_openTarget);
         _openTarget = default;
-        Copy(entry.Picture, _openCorner);
+        Copy(entry, _openCorner);
         _open = null;
     }
 
@@ -143,19 +145,36 @@ sealed class ShapeSprites : IDisposable
         }
     }
 
-    static void Copy(Texture2D picture, Vector2 corner)
+    void Copy(Entry entry, Vector2 corner)
     {
-        float w = picture.Width, h = picture.Height;
-        // Pictures are stored bottom-up, as their render targets were, so the top row is at v = 1.
-        UiPainter.BeginQuads(picture.Id, new Raylib_cs.Color(255, 255, 255, 255));
-        UiPainter.Quad(corner, corner + new Vector2(0f, h), corner + new Vector2(w, h), corner + new Vector2(w, 0f), 0f, 1f, 1f, 0f);
+        float w = entry.Picture.Width, h = entry.Picture.Height;
+        // Pictures are stored bottom-up, as their render targets were, so the top row is at the high v.
+        uint texture = entry.Picture.Id;
+        float u0 = 0f, vTop = 1f, u1 = 1f, vBottom = 0f;
+        if (atlas.Place(ref entry.Spot, entry.Pixels, 0, 0, entry.Pixels.Width, entry.Pixels.Height))
+        {
+            texture = atlas.TextureId;
+            const float t = UiAtlas.TexelSize;
+            float x = entry.Spot.X, y = entry.Spot.Y;
+            (u0, vTop, u1, vBottom) = (x * t, (y + h) * t, (x + w) * t, y * t);
+        }
+        UiPainter.BeginQuads(texture, new Raylib_cs.Color(255, 255, 255, 255));
+        UiPainter.Quad(corner, corner + new Vector2(0f, h), corner + new Vector2(w, h), corner + new Vector2(w, 0f), u0, vTop, u1, vBottom);
         UiPainter.EndQuads();
+    }
+
+    static unsafe void Release(Entry entry)
+    {
+        if (entry.Picture.Id != 0) Raylib.UnloadTexture(entry.Picture);
+        entry.Picture = default;
+        if (entry.Pixels.Data != null) Raylib.UnloadImage(entry.Pixels);
+        entry.Pixels = default;
+        entry.Spot = default;
     }
 
     public void Dispose()
     {
-        foreach (var entry in _entries.Values)
-            if (entry.Picture.Id != 0) Raylib.UnloadTexture(entry.Picture);
+        foreach (var entry in _entries.Values) Release(entry);
         _entries.Clear();
     }
 }
