@@ -7,14 +7,16 @@ namespace Lanesplitter.Desktop.UI;
 /// <summary>
 /// Keeps each still, unchanged shape (fill and border) as a picture of itself, so a frame copies one quad
 /// instead of rasterising hundreds of thin soft-edge triangles, which software GL pays dearly for. The
-/// picture is drawn by the same painter at the same sub-pixel spot, with premultiplied alpha, and copied
-/// back texel for pixel, so it looks as if drawn directly. A shape whose look changes frame after frame
-/// (a moving or fading one) is drawn directly instead of being redrawn into its picture each frame.
+/// picture is drawn by the same painter at the same sub-pixel spot and copied back texel for pixel, so it
+/// looks as if drawn directly. A shape whose look keeps changing (a moving or fading one) is drawn directly
+/// instead of being redrawn into its picture each frame.
 /// </summary>
-sealed class ShapeSprites : IDisposable
+sealed class ShapeSprites(UiAtlas atlas) : IDisposable
 {
     const int Margin = 2; // room for the soft edge around the outline
     const int ForgetAfterFrames = 120;
+    /// <summary>Frames a shape must keep one look before it gets a picture: a needle that rests now and then is not re-pictured each time.</summary>
+    const int StillFrames = 12;
 
     /// <summary>Everything that decides a shape's pixels relative to its picture's corner.</summary>
     public readonly record struct Look(
@@ -26,10 +28,13 @@ sealed class ShapeSprites : IDisposable
 
     sealed class Entry
     {
-        /// <summary>The finished picture, stored bottom-up as it came from its render target.</summary>
+        /// <summary>The finished picture, stored bottom-up as it came from its render target; drawn from the atlas where it fits.</summary>
         public Texture2D Picture;
+        /// <summary>The same picture's pixels, for the atlas.</summary>
+        public Raylib_cs.Image Pixels;
+        public AtlasSpot Spot;
         public Look Look, Asked;
-        public int UsedFrame;
+        public int UsedFrame, AskedSince;
     }
 
     readonly Dictionary<Image, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -47,7 +52,7 @@ sealed class ShapeSprites : IDisposable
             if (_frame - entry.UsedFrame > ForgetAfterFrames) _stale.Add(image);
         foreach (var image in _stale)
         {
-            Raylib.UnloadTexture(_entries[image].Picture);
+            Release(_entries[image]);
             _entries.Remove(image);
         }
         _stale.Clear();
@@ -77,18 +82,20 @@ sealed class ShapeSprites : IDisposable
         if (entry.Picture.Id != 0 && entry.Look == look && entry.Picture.Width == width && entry.Picture.Height == height)
         {
             entry.Asked = look;
-            Copy(entry.Picture, corner);
+            Copy(entry, corner);
             return true;
         }
-        // A shape that looks different from last frame is still changing: painting it directly is cheaper
-        // than redrawing its picture every frame. Once it holds still for a frame, it gets its picture.
-        bool changing = entry.Asked != look;
-        entry.Asked = look;
-        if (changing) return false;
+        // A shape whose look keeps changing is painted directly: that is cheaper than redrawing its
+        // picture (and reading it back) each time. Once it has held still for a while, it gets its picture.
+        if (entry.Asked != look)
+        {
+            entry.Asked = look;
+            entry.AskedSince = _frame;
+        }
+        if (_frame - entry.AskedSince < StillFrames) return false;
         entry.Look = look;
 
-        if (entry.Picture.Id != 0) Raylib.UnloadTexture(entry.Picture);
-        entry.Picture = default;
+        Release(entry);
         _openTarget = Raylib.LoadRenderTexture(width, height);
         UiPainter.Flush();
         Raylib.BeginTextureMode(_openTarget);
@@ -108,31 +115,66 @@ sealed class ShapeSprites : IDisposable
         Rlgl.PopMatrix();
         UiPainter.Flush();
         Raylib.EndTextureMode();
+        UiPainter.UseBlend(UiBlend.Straight);
         Rlgl.DisableBackfaceCulling();
         // Software GL draws far more slowly from a texture that has been drawn into than from a plain one,
         // so the finished picture is kept as a plain texture and its render target goes.
         var pixels = Raylib.LoadImageFromTexture(_openTarget.Texture);
+        Unpremultiply(pixels);
         entry.Picture = Raylib.LoadTextureFromImage(pixels);
-        Raylib.UnloadImage(pixels);
+        entry.Pixels = pixels;
         Raylib.UnloadRenderTexture(_openTarget);
         _openTarget = default;
-        Copy(entry.Picture, _openCorner);
+        Copy(entry, _openCorner);
         _open = null;
     }
 
-    static void Copy(Texture2D picture, Vector2 corner)
+    /// <summary>
+    /// Turns the painted picture's premultiplied colour back into plain colour, so it is copied with the
+    /// same blending as everything else on the HUD and the copies need no batch of their own.
+    /// </summary>
+    static unsafe void Unpremultiply(Raylib_cs.Image pixels)
     {
-        float w = picture.Width, h = picture.Height;
-        // Pictures are stored bottom-up, as their render targets were, so the top row is at v = 1.
-        UiPainter.BeginQuads(picture.Id, new Raylib_cs.Color(255, 255, 255, 255), premultiplied: true);
-        UiPainter.Quad(corner, corner + new Vector2(0f, h), corner + new Vector2(w, h), corner + new Vector2(w, 0f), 0f, 1f, 1f, 0f);
+        if (pixels.Format != PixelFormat.UncompressedR8G8B8A8 || pixels.Data == null) return;
+        var rgba = new Span<byte>(pixels.Data, pixels.Width * pixels.Height * 4);
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            int a = rgba[i + 3];
+            if (a is 0 or 255) continue;
+            for (int c = 0; c < 3; c++) rgba[i + c] = (byte)Math.Min(255, (rgba[i + c] * 255 + a / 2) / a);
+        }
+    }
+
+    void Copy(Entry entry, Vector2 corner)
+    {
+        float w = entry.Picture.Width, h = entry.Picture.Height;
+        // Pictures are stored bottom-up, as their render targets were, so the top row is at the high v.
+        uint texture = entry.Picture.Id;
+        float u0 = 0f, vTop = 1f, u1 = 1f, vBottom = 0f;
+        if (atlas.Place(ref entry.Spot, entry.Pixels, 0, 0, entry.Pixels.Width, entry.Pixels.Height))
+        {
+            texture = atlas.TextureId;
+            const float t = UiAtlas.TexelSize;
+            float x = entry.Spot.X, y = entry.Spot.Y;
+            (u0, vTop, u1, vBottom) = (x * t, (y + h) * t, (x + w) * t, y * t);
+        }
+        UiPainter.BeginQuads(texture, new Raylib_cs.Color(255, 255, 255, 255));
+        UiPainter.Quad(corner, corner + new Vector2(0f, h), corner + new Vector2(w, h), corner + new Vector2(w, 0f), u0, vTop, u1, vBottom);
         UiPainter.EndQuads();
+    }
+
+    static unsafe void Release(Entry entry)
+    {
+        if (entry.Picture.Id != 0) Raylib.UnloadTexture(entry.Picture);
+        entry.Picture = default;
+        if (entry.Pixels.Data != null) Raylib.UnloadImage(entry.Pixels);
+        entry.Pixels = default;
+        entry.Spot = default;
     }
 
     public void Dispose()
     {
-        foreach (var entry in _entries.Values)
-            if (entry.Picture.Id != 0) Raylib.UnloadTexture(entry.Picture);
+        foreach (var entry in _entries.Values) Release(entry);
         _entries.Clear();
     }
 }

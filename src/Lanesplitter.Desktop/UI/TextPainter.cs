@@ -10,7 +10,7 @@ namespace Lanesplitter.Desktop.UI;
 /// through the element's screen mapping, so text scales and turns with its element. The font is
 /// rasterised at the pixel size the text ends up on screen, and unturned text lands on whole pixels.
 /// </summary>
-sealed unsafe class TextPainter(UiFonts fonts)
+sealed unsafe class TextPainter(UiFonts fonts, UiAtlas atlas)
 {
     readonly record struct Line(int Start, int End, float Width);
 
@@ -142,9 +142,11 @@ sealed unsafe class TextPainter(UiFonts fonts)
     {
         if (color.A == 0) return;
         var font = face.Font;
-        float texW = font.Texture.Width, texH = font.Texture.Height;
+        bool inAtlas = PlaceGlyphs(s, face);
+        uint texture = inAtlas ? atlas.TextureId : font.Texture.Id;
+        float texW = inAtlas ? UiAtlas.Size : font.Texture.Width, texH = inAtlas ? UiAtlas.Size : font.Texture.Height;
         float pad = font.GlyphPadding;
-        UiPainter.BeginQuads(font.Texture.Id, color);
+        UiPainter.BeginQuads(texture, color);
         for (int li = 0; li < _lines.Count; li++)
         {
             var line = _lines[li];
@@ -171,13 +173,47 @@ sealed unsafe class TextPainter(UiFonts fonts)
                         var d = new Vector2(MathF.Round(tl.X) - tl.X, MathF.Round(tl.Y) - tl.Y);
                         tl += d; bl += d; br += d; tr += d;
                     }
+                    // Where the font's picture sits: the glyph's block in the atlas, or the font's own texture.
+                    float ox = 0f, oy = 0f;
+                    if (inAtlas)
+                    {
+                        var block = face.Block(gi);
+                        ox = face.Spots[gi].X - block.X;
+                        oy = face.Spots[gi].Y - block.Y;
+                    }
                     UiPainter.Quad(tl, bl, br, tr,
-                        (r.X - pad) / texW, (r.Y - pad) / texH, (r.X + r.Width + pad) / texW, (r.Y + r.Height + pad) / texH);
+                        (ox + r.X - pad) / texW, (oy + r.Y - pad) / texH, (ox + r.X + r.Width + pad) / texW, (oy + r.Y + r.Height + pad) / texH);
                 }
                 x += face.Advance(c) * k;
             }
         }
         UiPainter.EndQuads();
+    }
+
+    /// <summary>
+    /// Puts every glyph the laid-out lines draw into the atlas; false when they cannot all be there at once,
+    /// and the text is drawn from the font's own texture. Should the atlas start over on the way, the
+    /// glyphs placed before it are placed again.
+    /// </summary>
+    bool PlaceGlyphs(string s, FontFace face)
+    {
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            int generation = atlas.Generation;
+            for (int li = 0; li < _lines.Count; li++)
+            {
+                var line = _lines[li];
+                for (int i = line.Start; i < line.End; i++)
+                {
+                    if (s[i] == ' ') continue;
+                    int gi = face.GlyphIndex(s[i]);
+                    var (x, y, w, h) = face.Block(gi);
+                    if (!atlas.Place(ref face.Spots[gi], face.Pixels, x, y, w, h)) return false;
+                }
+            }
+            if (atlas.Generation == generation) return true;
+        }
+        return false;
     }
 
     public static Raylib_cs.Color ToRaylib(EngineColor c, float alpha) => new(

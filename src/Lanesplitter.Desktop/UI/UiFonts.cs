@@ -99,8 +99,12 @@ sealed class UiFonts : IDisposable
     public void Dispose()
     {
         foreach (var face in _loaded.Values)
+        {
             if (face.Owned) Raylib.UnloadFont(face.Font);
+            face.ReleasePixels();
+        }
         _loaded.Clear();
+        _fallback?.ReleasePixels();
     }
 }
 
@@ -114,6 +118,9 @@ sealed unsafe class FontFace
     {
         Font = font;
         Owned = owned;
+        // The glyphs' picture, read back once: each glyph goes into the HUD's shared atlas as it is first drawn.
+        Pixels = UiAtlas.PixelsOf(font.Texture);
+        Spots = new AtlasSpot[font.GlyphCount];
         for (int c = 0; c < 256; c++)
         {
             int i = Raylib.GetGlyphIndex(font, c);
@@ -124,6 +131,25 @@ sealed unsafe class FontFace
 
     public Font Font { get; }
     public bool Owned { get; }
+    public Raylib_cs.Image Pixels { get; private set; }
+    /// <summary>Where each glyph (by index) sits in the atlas.</summary>
+    public AtlasSpot[] Spots { get; }
+
+    /// <summary>The block of the font's picture a glyph is drawn from: its rectangle widened by the padding, in whole texels.</summary>
+    public (int X, int Y, int Width, int Height) Block(int glyph)
+    {
+        var r = Font.Recs[glyph];
+        float pad = Font.GlyphPadding;
+        int x0 = Math.Max(0, (int)MathF.Floor(r.X - pad)), y0 = Math.Max(0, (int)MathF.Floor(r.Y - pad));
+        int x1 = Math.Min(Pixels.Width, (int)MathF.Ceiling(r.X + r.Width + pad)), y1 = Math.Min(Pixels.Height, (int)MathF.Ceiling(r.Y + r.Height + pad));
+        return (x0, y0, x1 - x0, y1 - y0);
+    }
+
+    public void ReleasePixels()
+    {
+        if (Pixels.Data != null) Raylib.UnloadImage(Pixels);
+        Pixels = default;
+    }
     /// <summary>The built-in bitmap font is tiny and wants its letters spaced.</summary>
     public float Spacing => Owned ? 0f : Font.BaseSize * 0.1f;
 

@@ -6,18 +6,22 @@ namespace Lanesplitter.Desktop.UI;
 /// <summary>
 /// Draws UI polygons and quads straight through rlgl, in window pixels: flat fans with a one-pixel
 /// soft edge (no multisampling needed for smooth circles and corners), textured fans and glyph quads.
+/// Everything goes as quads (a triangle is a quad with its last corner twice) and flat colour comes from
+/// the atlas's white patch, so fills, glyphs and pictures from the atlas stay in one draw.
 /// </summary>
 static class UiPainter
 {
-    const int Triangles = 0x0004, Quads = 0x0007; // rlgl draw modes
+    const int Quads = 0x0007; // rlgl draw mode
     const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
     const float Feather = 1f;
 
     static UiBlend _blend = UiBlend.Straight;
+    static uint _white;
 
-    /// <summary>Starts the UI pass in plain alpha blending.</summary>
-    public static void BeginPass()
+    /// <summary>Starts the UI pass in plain alpha blending, with flat colour taken from this texture's white patch.</summary>
+    public static void BeginPass(uint whiteTexture)
     {
+        _white = whiteTexture;
         Flush();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         _blend = UiBlend.Straight;
@@ -33,14 +37,8 @@ static class UiPainter
             Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
             Rlgl.SetBlendMode(BlendMode.CustomSeparate);
         }
-        else Rlgl.SetBlendMode(blend == UiBlend.Premultiplied ? BlendMode.AlphaPremultiply : BlendMode.Alpha);
+        else Rlgl.SetBlendMode(BlendMode.Alpha);
         _blend = blend;
-    }
-
-    /// <summary>Painting with colour: plain blending, unless the shape is going into a picture.</summary>
-    static void Paint()
-    {
-        if (_blend == UiBlend.Premultiplied) UseBlend(UiBlend.Straight);
     }
 
     /// <summary>A filled polygon drawn as a fan from its first vertex, with a soft outer edge.</summary>
@@ -48,23 +46,18 @@ static class UiPainter
     {
         int n = poly.Length;
         if (n < 3 || color.A == 0) return;
-        Paint();
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(Triangles);
+        BeginFlat();
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 1; i < n - 1; i++)
         {
-            V(poly[0]); V(poly[i]); V(poly[i + 1]);
+            V(poly[0]); V(poly[i]); V(poly[i + 1]); V(poly[i + 1]);
         }
         Span<Vector2> outer = stackalloc Vector2[n];
         Expand(poly, Feather, outer);
         for (int i = 0; i < n; i++)
         {
             int j = (i + 1) % n;
-            Rlgl.Color4ub(color.R, color.G, color.B, color.A); V(poly[i]); V(poly[j]);
-            Rlgl.Color4ub(color.R, color.G, color.B, 0); V(outer[j]);
-            Rlgl.Color4ub(color.R, color.G, color.B, color.A); V(poly[i]);
-            Rlgl.Color4ub(color.R, color.G, color.B, 0); V(outer[j]); V(outer[i]);
+            Strip(poly[i], poly[j], outer[i], outer[j], color, color with { A = 0 });
         }
         Rlgl.End();
     }
@@ -78,9 +71,7 @@ static class UiPainter
         Span<Vector2> innerSoft = stackalloc Vector2[n];
         Expand(outer, Feather, outerSoft);
         Expand(inner, -Feather, innerSoft);
-        Paint();
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(Triangles);
+        BeginFlat();
         for (int i = 0; i < n; i++)
         {
             int j = (i + 1) % n;
@@ -91,11 +82,19 @@ static class UiPainter
         Rlgl.End();
     }
 
+    /// <summary>Flat colour: quads on the white patch.</summary>
+    static void BeginFlat()
+    {
+        Rlgl.SetTexture(_white);
+        Rlgl.Begin(Quads);
+        var uv = UiAtlas.WhiteUv;
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+    }
+
+    /// <summary>The quad between edge a0-a1 (colour ca) and edge b0-b1 (colour cb).</summary>
     static void Strip(Vector2 a0, Vector2 a1, Vector2 b0, Vector2 b1, Raylib_cs.Color ca, Raylib_cs.Color cb)
     {
         Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A); V(a0); V(a1);
-        Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A); V(b1);
-        Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A); V(a0);
         Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A); V(b1); V(b0);
     }
 
@@ -104,7 +103,6 @@ static class UiPainter
     {
         int n = poly.Length;
         if (n < 3 || color.A == 0) return;
-        Paint();
         // As quads (each fan triangle with its last corner twice): a batch's new draw call starts in quad
         // mode, so the texture set here is kept; beginning triangles would start a call on the blank texture.
         Rlgl.SetTexture(texture);
@@ -118,11 +116,8 @@ static class UiPainter
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>Starts textured quads; a premultiplied texture (a shape's picture) blends as such.</summary>
-    public static void BeginQuads(uint texture, Raylib_cs.Color color, bool premultiplied = false)
+    public static void BeginQuads(uint texture, Raylib_cs.Color color)
     {
-        if (premultiplied) UseBlend(UiBlend.Premultiplied);
-        else Paint();
         Rlgl.SetTexture(texture);
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -189,6 +184,4 @@ enum UiBlend
     Straight,
     /// <summary>Painting a shape into its picture.</summary>
     IntoPicture,
-    /// <summary>Copying a picture of premultiplied colour onto the screen.</summary>
-    Premultiplied,
 }

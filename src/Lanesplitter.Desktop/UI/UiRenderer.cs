@@ -17,20 +17,24 @@ public sealed class UiRenderer : IDisposable
     const float Invisible = 1f / 512f;
 
     readonly UiTextures _textures = new();
-    readonly ShapeSprites _sprites = new();
+    readonly UiAtlas _atlas = new();
+    readonly ShapeSprites _sprites;
     UiFonts? _fonts;
     TextPainter? _text;
     InputField? _editing;
+
+    public UiRenderer() => _sprites = new ShapeSprites(_atlas);
 
     public void Draw(GameWorld world)
     {
         var ui = world.UI;
         ui.Layout(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         _fonts ??= new UiFonts(world.Log);
-        _text ??= new TextPainter(_fonts);
+        _text ??= new TextPainter(_fonts, _atlas);
         _editing = ui.Selected as InputField is { IsFocused: true } field ? field : null;
 
-        UiPainter.BeginPass();
+        _atlas.BeginFrame();
+        UiPainter.BeginPass(_atlas.TextureId);
         _sprites.BeginFrame();
         Rlgl.DisableBackfaceCulling(); // mirrored elements (negative scale) must still show
         var canvases = ui.Canvases;
@@ -177,6 +181,7 @@ public sealed class UiRenderer : IDisposable
     {
         _textures.Dispose();
         _sprites.Dispose();
+        _atlas.Dispose();
         _fonts?.Dispose();
     }
 }

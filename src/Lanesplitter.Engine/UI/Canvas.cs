@@ -84,12 +84,17 @@ public sealed class CanvasGroup : Behaviour
 {
     float _alpha = 1f;
 
-    /// <summary>Multiplies the alpha of everything under the group; a fully transparent group is not hit by the pointer.</summary>
+    /// <summary>Multiplies the alpha of everything under the group; a fully transparent group is not hit by the pointer unless it <see cref="CatchesWhileTransparent"/>.</summary>
     public float Alpha { get => _alpha; set => _alpha = Mathx.Clamp01(value); }
     /// <summary>When false, no widget under the group reacts.</summary>
     public bool Interactable { get; set; } = true;
     /// <summary>When false, the pointer passes through the subtree to whatever lies beneath.</summary>
     public bool BlocksRaycasts { get; set; } = true;
+    /// <summary>
+    /// When true, the pointer still reaches the subtree while it is fully transparent: controls that fade
+    /// away while unused but answer a press where they are.
+    /// </summary>
+    public bool CatchesWhileTransparent { get; set; }
 
     protected internal override void OnAttached()
     {

@@ -142,7 +142,7 @@ public sealed class UiSystem
     /// <summary>
     /// The topmost graphic under a window pixel that catches the pointer: the one drawn last among enabled
     /// raycast targets on enabled canvases, skipping subtrees whose canvas group lets the pointer through
-    /// or is fully transparent.
+    /// or is fully transparent (unless it catches the pointer while transparent).
     /// </summary>
     public Graphic? Raycast(Vector2 screen)
     {
@@ -160,7 +160,7 @@ public sealed class UiSystem
 
     Graphic? RaycastNode(RectTransform rt, Vector2 screen)
     {
-        if (rt.Group is { IsActiveAndEnabled: true } group && (!group.BlocksRaycasts || group.Alpha <= 0f)) return null;
+        if (rt.Group is { IsActiveAndEnabled: true } group && (!group.BlocksRaycasts || (group.Alpha <= 0f && !group.CatchesWhileTransparent))) return null;
         var children = rt.Transform.Children;
         for (int i = children.Count - 1; i >= 0; i--)
         {

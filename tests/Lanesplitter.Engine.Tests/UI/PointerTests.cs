@@ -6,7 +6,7 @@ public class PointerTests
 {
     static readonly Vector2 Spot = UiFixture.Px(150, 150);
 
-    public enum Cover { InactiveButton, NonRaycastImage, DisabledImage, PassThroughGroup, TransparentGroup, RaycastImage, LowerSortCanvas, HigherSortCanvas, DisabledCanvas }
+    public enum Cover { InactiveButton, NonRaycastImage, DisabledImage, PassThroughGroup, TransparentGroup, TransparentGroupThatCatches, RaycastImage, LowerSortCanvas, HigherSortCanvas, DisabledCanvas }
 
     [Theory]
     [InlineData(Cover.InactiveButton, true)]
@@ -14,6 +14,7 @@ public class PointerTests
     [InlineData(Cover.DisabledImage, true)]
     [InlineData(Cover.PassThroughGroup, true)]
     [InlineData(Cover.TransparentGroup, true)]
+    [InlineData(Cover.TransparentGroupThatCatches, false)]
     [InlineData(Cover.LowerSortCanvas, true)]
     [InlineData(Cover.DisabledCanvas, true)]
     [InlineData(Cover.RaycastImage, false)]
@@ -31,6 +32,11 @@ public class PointerTests
             case Cover.DisabledImage: ui.World.DestroyImmediate(coverButton); go.GetComponent<Image>()!.Enabled = false; break;
             case Cover.PassThroughGroup: go.AddComponent<CanvasGroup>().BlocksRaycasts = false; break;
             case Cover.TransparentGroup: go.AddComponent<CanvasGroup>().Alpha = 0f; break;
+            case Cover.TransparentGroupThatCatches:
+                var catching = go.AddComponent<CanvasGroup>();
+                catching.Alpha = 0f;
+                catching.CatchesWhileTransparent = true;
+                break;
             case Cover.RaycastImage: ui.World.DestroyImmediate(coverButton); break;
             case Cover.LowerSortCanvas:
             case Cover.HigherSortCanvas:
@@ -42,7 +48,8 @@ public class PointerTests
         }
         ui.Click(Spot);
         Assert.Equal(targetClicked ? 1 : 0, target.Clicks);
-        Assert.Equal(cover == Cover.HigherSortCanvas ? 1 : 0, covered.Clicks); // the only case where the cover is a live button on top
+        // The cover is a live button on top only in these cases.
+        Assert.Equal(cover is Cover.HigherSortCanvas or Cover.TransparentGroupThatCatches ? 1 : 0, covered.Clicks);
     }
 
     [Fact]

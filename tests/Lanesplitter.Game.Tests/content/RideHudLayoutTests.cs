@@ -1,3 +1,4 @@
+using Lanesplitter.Engine.Input;
 using Lanesplitter.Engine.Services;
 using Lanesplitter.Engine.UI;
 using Lanesplitter.Game.Content;
@@ -12,12 +13,16 @@ public class RideHudLayoutTests
 {
     static (HeadlessHost Host, GameManager Gm) Ride(HeadlessDisplay? display = null, Action<Engine.Storage.PrefsStore>? prefs = null)
     {
-        var host = new HeadlessHost(new WorldOptions { Display = display, Launch = new LaunchOptions { Hold = new HashSet<string> { "start" } } });
+        var input = new ScriptedInput();
+        var host = new HeadlessHost(new WorldOptions { Input = input, Display = display, Launch = new LaunchOptions { Hold = new HashSet<string> { "start" } } });
         prefs?.Invoke(host.World.Prefs);
         SceneCatalog.RegisterAll(host.World);
         host.Start(GamePlayScene.Name);
         // Through the intro and the countdown: the ride's HUD and controls up.
         host.RunFrames(300);
+        // A rider on the mouse: the on-screen controls show.
+        input.PointerAt(new Vector2(1, 1));
+        host.RunFrames(1);
         var gm = GameManager.instance!;
         Assert.True(gm.Canvas!.ActiveSelf && gm.bikesObject!.ActiveSelf, "the ride has begun");
         return (host, gm);

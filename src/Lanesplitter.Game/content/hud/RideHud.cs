@@ -1,5 +1,6 @@
 using Lanesplitter.Engine.UI;
 using Lanesplitter.Game.Content.UI;
+using Lanesplitter.Game.Rider;
 
 namespace Lanesplitter.Game.Content.Hud;
 
@@ -151,6 +152,9 @@ public static class RideHudBuilder
     {
         var controls = UiKit.Group(world, root, "BikeControls");
         hud.bikesObject = controls.GameObject;
+        var fading = controls.GameObject.AddComponent<CanvasGroup>();
+        fading.CatchesWhileTransparent = true;
+        hud.Canvas.GameObject.AddComponent<OnScreenControlsFade>().controls = fading;
         var cs = controls.Transform;
 
         var steer = UiKit.Group(world, cs, "LeftRightControls");
