@@ -25,11 +25,12 @@ public class EnvironmentTests
         var world = new GameWorld();
         var road = EnvironmentLooks.BuildRoad(world, env, 1000f);
         var renderers = road.GetComponentsInChildren<MeshRenderer>();
-        Assert.InRange(renderers.Count, 10, 45);
+        // Ten chunks of surface and scenery in halves, glow and the ground.
+        Assert.InRange(renderers.Count, 10, 60);
         Assert.InRange(road.GetComponentsInChildren<Light>().Count, 0, 12);
 
         var surfaces = renderers.Where(r => r.GameObject.Tag == "Road").ToList();
-        Assert.Equal(10, surfaces.Count);
+        Assert.Equal(20, surfaces.Count); // each chunk's surface in two halves
         float start = float.MaxValue, end = float.MinValue, width = 0;
         foreach (var s in surfaces)
         {
@@ -68,7 +69,7 @@ public class EnvironmentTests
     public void City_windows_are_left_out_of_the_fogged_stand_in()
     {
         var scenery = EnvironmentLooks.BuildRoad(new GameWorld(), EnvironmentLooks.City, 100f)
-            .GetComponentsInChildren<MeshRenderer>().Single(r => r.GameObject.Name == "Scenery");
+            .GetComponentsInChildren<MeshRenderer>().First(r => r.GameObject.Name == "Scenery");
         // Dark windows are most of the city's lit triangles.
         Assert.True(scenery.FarMesh!.Indices.Length * 2 < scenery.Mesh!.Indices.Length);
     }
@@ -80,7 +81,7 @@ public class EnvironmentTests
     public void Fogged_scenery_is_left_out_only_where_the_fog_matches_the_horizon(int env, bool leftOut)
     {
         var scenery = EnvironmentLooks.BuildRoad(new GameWorld(), env, 100f)
-            .GetComponentsInChildren<MeshRenderer>().Single(r => r.GameObject.Name == "Scenery");
+            .GetComponentsInChildren<MeshRenderer>().First(r => r.GameObject.Name == "Scenery");
         Assert.Equal(leftOut, scenery.FarMesh!.Indices.Length == 0);
     }
 

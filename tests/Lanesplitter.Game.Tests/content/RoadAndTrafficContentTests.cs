@@ -37,7 +37,7 @@ public class RoadAndTrafficContentTests
             var pickups = patch.Transform.Find(RoadPatches.PickupsGroup)!;
             var scenery = patch.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
                 .Where(r => r.GetComponentInParent<PathFollower>() is null && !r.Transform.IsChildOf(pickups)).ToList();
-            Assert.InRange(scenery.Count, 8, 16);
+            Assert.InRange(scenery.Count, 8, 24); // a few chunks of surface and scenery in halves, glow, ground, water
             Assert.True(scenery.Where(r => r.GameObject.Tag == Tags.Road).Sum(r => r.Mesh!.Bounds().Max.Z - r.Mesh.Bounds().Min.Z) >= RoadPatches.Length - 1f);
             vertexCounts.Add(scenery.Sum(r => r.Mesh!.Vertices.Length));
         }

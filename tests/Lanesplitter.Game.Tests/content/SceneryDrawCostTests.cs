@@ -95,7 +95,7 @@ public class SceneryDrawCostTests
         RoadBuilder.AddSurface(chunk);
         RoadBuilder.AddScenery(chunk);
         var baked = RoadBuilder.Bake(chunk, look);
-        foreach (var mesh in new[] { baked.Surface, baked.Scenery?.Near, baked.Backdrop?.Near, baked.Glow?.Near }.OfType<Mesh>())
+        foreach (var mesh in baked.Surface.Concat(baked.Scenery.Select(t => t.Near)).Concat(new[] { baked.Backdrop?.Near, baked.Glow?.Near }.OfType<Mesh>()))
             for (int t = 0; t + 2 < mesh.Indices.Length; t += 3)
             {
                 Vector3 a = mesh.Vertices[mesh.Indices[t]], b = mesh.Vertices[mesh.Indices[t + 1]], c = mesh.Vertices[mesh.Indices[t + 2]];
@@ -117,6 +117,36 @@ public class SceneryDrawCostTests
     static float Area(Mesh m, int t) =>
         Vector3.Cross(m.Vertices[m.Indices[t + 1]] - m.Vertices[m.Indices[t]], m.Vertices[m.Indices[t + 2]] - m.Vertices[m.Indices[t]]).Length() / 2f;
 
+    [Fact]
+    public void A_chunk_is_drawn_in_halves_so_each_takes_only_the_lamps_near_it_and_none_is_lost()
+    {
+        var b = new MeshBuilder();
+        b.AddBox(new Vector3(-8f, 2f, 10f), new Vector3(2f, 4f, 4f), Color.White);   // in the first half
+        b.AddBox(new Vector3(8f, 2f, 50f), new Vector3(2f, 4f, 6f), Color.White);    // across the middle
+        b.AddBox(new Vector3(-8f, 2f, 90f), new Vector3(2f, 4f, 4f), Color.White);   // in the second half
+        var mesh = b.ToMesh("Scenery");
+
+        var halves = RoadBuilder.Halves(mesh, RoadBuilder.ChunkLength);
+
+        Assert.Equal(2, halves.Length);
+        Assert.Equal(mesh.Indices.Length, halves.Sum(h => h.Indices.Length));
+        // Only what lies wholly before the middle is in the first half; the box across it is in the second,
+        // but for its face towards the first half.
+        var (firstMin, firstMax) = halves[0].Bounds();
+        var (restMin, restMax) = halves[1].Bounds();
+        Assert.Equal((8f, 47f), (firstMin.Z, firstMax.Z));
+        Assert.Equal((47f, 92f), (restMin.Z, restMax.Z));
+        Assert.Equal(10 + 12, halves[1].Indices.Length / 3);
+
+        var chunk = new RoadChunk(EnvironmentLooks.City, 0f, RoadBuilder.ChunkLength, new GameRandom(5));
+        RoadBuilder.AddSurface(chunk);
+        RoadBuilder.AddScenery(chunk);
+        var baked = RoadBuilder.Bake(chunk, EnvironmentLooks.All[EnvironmentLooks.City - 1]);
+        Assert.Equal(chunk.Surface.ToMesh().Indices.Length, baked.Surface.Sum(h => h.Indices.Length));
+        Assert.True(baked.Surface[0].Bounds().Max.Z <= RoadBuilder.ChunkLength / 2f);
+        Assert.Equal(2, baked.Scenery.Length);
+    }
+
     [Theory]
     [InlineData(EnvironmentLooks.Highway, true)]   // rolling hills far off the road
     [InlineData(EnvironmentLooks.City, false)]
@@ -125,7 +155,8 @@ public class SceneryDrawCostTests
     public void A_chunk_s_scenery_keeps_to_its_own_stretch_so_it_leaves_the_view_once_behind_the_camera(int environment, bool backdrop)
     {
         var baked = BakeChunk(environment);
-        var (min, max) = baked.Scenery!.Near.Bounds();
+        var (min, _) = baked.Scenery[0].Near.Bounds();
+        var (_, max) = baked.Scenery[^1].Near.Bounds();
         Assert.InRange(min.Z, -10.01f, 1f);
         Assert.InRange(max.Z, RoadBuilder.ChunkLength - 1f, RoadBuilder.ChunkLength + 10.01f);
         if (backdrop)
@@ -144,7 +175,7 @@ public class SceneryDrawCostTests
     {
         var baked = BakeChunk(environment);
         float tooSmall = MeshTrim.PixelsArea(RoadBuilder.DistantDetailPixels, RoadBuilder.DistantDetailFrom);
-        foreach (var tiered in new[] { baked.Scenery, baked.Backdrop, baked.Glow }.OfType<TieredMesh>())
+        foreach (var tiered in baked.Scenery.Concat(new[] { baked.Backdrop, baked.Glow }.OfType<TieredMesh>()))
         {
             var (near, mid) = (tiered.Near, tiered.Mid);
             int small = Enumerable.Range(0, near.Indices.Length / 3).Count(t => Area(near, 3 * t) < tooSmall);
@@ -152,8 +183,8 @@ public class SceneryDrawCostTests
             Assert.All(Enumerable.Range(0, mid.Indices.Length / 3), t => Assert.True(Area(mid, 3 * t) >= tooSmall));
         }
         // Where it pays, a good share of the scenery is that small.
-        if (pays) Assert.True(baked.Scenery!.Mid.Indices.Length < baked.Scenery.Near.Indices.Length * 0.9f,
-            $"{baked.Scenery.Mid.Indices.Length / 3} of {baked.Scenery.Near.Indices.Length / 3} triangles kept");
+        int nearCount = baked.Scenery.Sum(t => t.Near.Indices.Length), midCount = baked.Scenery.Sum(t => t.Mid.Indices.Length);
+        if (pays) Assert.True(midCount < nearCount * 0.9f, $"{midCount / 3} of {nearCount / 3} triangles kept");
     }
 
     [Fact]
@@ -161,7 +192,7 @@ public class SceneryDrawCostTests
     {
         var world = new GameWorld();
         var road = EnvironmentLooks.BuildRoad(world, EnvironmentLooks.City, 100f);
-        var scenery = road.GetComponentsInChildren<MeshRenderer>().Single(r => r.GameObject.Name == "Scenery");
+        var scenery = road.GetComponentsInChildren<MeshRenderer>().First(r => r.GameObject.Name == "Scenery");
         float fogEnd = EnvironmentLooks.Get(world, EnvironmentLooks.City).FogEnd;
         Assert.Same(scenery.Mesh, scenery.MeshAt(RoadBuilder.DistantDetailFrom - 1f));
         Assert.True(scenery.MeshAt(RoadBuilder.DistantDetailFrom + 1f)!.Indices.Length < scenery.Mesh!.Indices.Length);

@@ -11,9 +11,10 @@ public sealed record TieredMesh(Mesh Near, Mesh Mid, Mesh Far);
 /// <summary>
 /// A chunk's meshes in its own space (it stands at <paramref name="StartZ"/>), ready to be shown by any number of
 /// copies. Lit scenery reaching well beyond the chunk's length (hills, far towers) is its <paramref name="Backdrop"/>,
-/// so that the rest has tight bounds and drops out of view as soon as the chunk is behind the camera.
+/// so that the rest has tight bounds and drops out of view as soon as the chunk is behind the camera. The road
+/// surface and the rest of the lit scenery come in two halves along the road (<see cref="RoadBuilder.Halves"/>).
 /// </summary>
-public sealed record BakedChunk(float StartZ, float FogEnd, Mesh Surface, TieredMesh? Scenery, TieredMesh? Backdrop, TieredMesh? Glow,
+public sealed record BakedChunk(float StartZ, float FogEnd, Mesh[] Surface, TieredMesh[] Scenery, TieredMesh? Backdrop, TieredMesh? Glow,
     (Vector3 Position, Color Color)[] Lamps);
 
 /// <summary>What one stretch of road is being built from: its place, its random source and its merged meshes.</summary>
@@ -43,14 +44,14 @@ public sealed class RoadChunk(int environment, float startZ, float length, GameR
 
 /// <summary>
 /// Builds a long straight road of an environment's look from z = 0 along +Z. The road is cut into
-/// chunks of <see cref="ChunkLength"/> metres; each chunk is three meshes (surface, scenery, glow) plus at
+/// chunks of <see cref="ChunkLength"/> metres; each chunk is a few meshes (surface and scenery in halves, glow) plus at
 /// most a lamp or two, so a kilometre costs a few tens of draw calls. Tree:
 /// <code>
 /// {Env}Road
 ///   Ground              one big plane to the horizon
 ///   Chunk{i}            at its start z
-///     Road              the drivable surface and markings, tagged "Road"
-///     Scenery           lit scenery mesh
+///     Road              the drivable surface and markings, tagged "Road" (one for each half of the chunk)
+///     Scenery           lit scenery mesh (one for each half)
 ///     Backdrop          lit scenery reaching far beyond the chunk (hills), where there is any
 ///     Glow              self-lit scenery mesh (where the environment has any)
 ///     Lamp              real point lights
@@ -118,7 +119,7 @@ public static class RoadBuilder
     public static BakedChunk Bake(RoadChunk chunk, EnvironmentLook look)
     {
         var offset = Matrix4x4.CreateTranslation(0, 0, chunk.StartZ);
-        var surface = Shapes.Rebase(chunk.Surface.ToMesh(), offset, "Road");
+        var surface = Halves(Shapes.Rebase(chunk.Surface.ToMesh(), offset, "Road"), chunk.Length);
         var ownStretch = new Bounds(new Vector3(0f, 0f, chunk.Length / 2f), new Vector3(float.PositiveInfinity, float.PositiveInfinity, chunk.Length / 2f + BackdropReach));
         var (silhouette, farSilhouette) = MeshTrim.Split(Visible(chunk.Scenery, offset, "Scenery"), ownStretch);
         var (detail, farDetail) = MeshTrim.Split(Visible(chunk.Detail, offset, "Detail"), ownStretch);
@@ -129,8 +130,23 @@ public static class RoadBuilder
             glow = new TieredMesh(near, WithoutDistantDetail(near), MeshTrim.WithoutSmallTriangles(near, MeshTrim.SubPixelArea(look.FogEnd)));
         }
         var lamps = chunk.Lamps.Select(l => (l.Position - new Vector3(0, 0, chunk.StartZ), l.Color)).ToArray();
-        return new BakedChunk(chunk.StartZ, look.FogEnd, surface, Lit(silhouette, detail, "Scenery", look), Lit(farSilhouette, farDetail, "Backdrop", look), glow, lamps);
+        var scenery = Halves(silhouette, chunk.Length).Zip(Halves(detail, chunk.Length), (a, b) => Lit(a, b, "Scenery", look)).OfType<TieredMesh>().ToArray();
+        return new BakedChunk(chunk.StartZ, look.FogEnd, surface, scenery, Lit(farSilhouette, farDetail, "Backdrop", look), glow, lamps);
     }
+
+    /// <summary>
+    /// The triangles of a chunk's mesh lying wholly in the first half of its <paramref name="length"/>, and the
+    /// rest. A draw is lit by every lamp that reaches its bounds and pays for each on every pixel, so a half
+    /// takes only the lamps near it; and the half the rider has passed leaves the view.
+    /// </summary>
+    public static Mesh[] Halves(Mesh mesh, float length)
+    {
+        var (first, rest) = MeshTrim.Split(mesh, new Bounds(new Vector3(0f, 0f, length / 2f - Beyond), new Vector3(float.PositiveInfinity, float.PositiveInfinity, Beyond)));
+        return [first, rest];
+    }
+
+    /// <summary>Further than any chunk reaches: the first half's region runs back this far from the middle.</summary>
+    const float Beyond = 1e5f;
 
     /// <summary>How far beyond its own length a chunk's scenery may reach before it counts as backdrop.</summary>
     const float BackdropReach = 10f;
@@ -157,12 +173,16 @@ public static class RoadBuilder
     public static GameObject Realise(GameWorld world, Transform parent, BakedChunk baked, string name)
     {
         var go = ModelParts.Node(world, name, parent, new Vector3(0, 0, baked.StartZ));
-        var road = ModelParts.Node(world, "Road", go.Transform, Vector3.Zero);
-        road.Tag = Tags.Road;
-        var surface = ModelParts.Show(road, baked.Surface, SharedRoad);
-        surface.FarMesh = EmptyRoad;
-        surface.FarDistance = baked.FogEnd;
-        Show(world, go, "Scenery", baked.Scenery, SharedPainted, baked.FogEnd);
+        foreach (var half in baked.Surface)
+        {
+            if (half.Indices.Length == 0) continue;
+            var road = ModelParts.Node(world, "Road", go.Transform, Vector3.Zero);
+            road.Tag = Tags.Road;
+            var surface = ModelParts.Show(road, half, SharedRoad);
+            surface.FarMesh = EmptyRoad;
+            surface.FarDistance = baked.FogEnd;
+        }
+        foreach (var half in baked.Scenery) Show(world, go, "Scenery", half, SharedPainted, baked.FogEnd);
         Show(world, go, "Backdrop", baked.Backdrop, SharedPainted, baked.FogEnd);
         Show(world, go, "Glow", baked.Glow, SharedGlowing, baked.FogEnd);
         foreach (var (position, color) in baked.Lamps)
