@@ -207,6 +207,7 @@ sealed unsafe class TextPainter(UiFonts fonts, UiAtlas atlas)
                 {
                     if (s[i] == ' ') continue;
                     int gi = face.GlyphIndex(s[i]);
+                    if (atlas.Holds(face.Spots[gi])) continue;
                     var (x, y, w, h) = face.Block(gi);
                     if (!atlas.Place(ref face.Spots[gi], face.Pixels, x, y, w, h)) return false;
                 }

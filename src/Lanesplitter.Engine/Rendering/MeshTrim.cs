@@ -6,8 +6,9 @@ namespace Lanesplitter.Engine.Rendering;
 /// Leaves out triangles of static geometry that cannot show: faces no camera in a known region ever sees
 /// from the front (back walls turned away from the road, undersides resting on the ground, roofs above
 /// the highest eye), and, for a stand-in seen only from far away, triangles too small to cover a pixel
-/// there; and cuts static geometry in two by where it lies. Software GL shades and sets up every triangle it is given, back faces included, so leaving
-/// these out saves their whole cost. Vertices are kept as they are; only the index list shrinks.
+/// there. Software GL shades and sets up every triangle it is given, back faces included, so leaving
+/// these out saves their whole cost; vertices are kept as they are and only the index list shrinks.
+/// It also cuts static geometry in two by where it lies, each part with its own bounds.
 /// </summary>
 public static class MeshTrim
 {
